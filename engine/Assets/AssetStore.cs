@@ -1,0 +1,183 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Content by resource path (relative to "assets/", no extension). Data assets, templates and text
+/// are read here; other kinds (sounds, textures, models) through loaders that a backend registers.
+/// Everything loaded is cached for the whole run; a missing file gives null.
+/// </summary>
+public sealed class AssetStore
+{
+    readonly Dictionary<(string, Type), object> cache = new();
+    readonly List<DataAsset> loaded = new();
+    readonly Dictionary<Type, Func<string, Asset?>> loaders = new();
+    readonly HashSet<(string, Type)> failed = new();
+
+    internal AssetStore(Runtime runtime, string root)
+    {
+        Runtime = runtime;
+        Root = Path.GetFullPath(root);
+    }
+
+    internal Runtime Runtime { get; }
+    public string Root { get; }
+
+    /// <summary>Full path of a content file, or null when the resource path tries to leave the content folder.</summary>
+    public string? FullPath(string resourcePath, string extension)
+    {
+        var full = Path.GetFullPath(Path.Combine(Root, resourcePath.TrimStart('/') + extension));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>Registers how assets of type T are read; the function gets the full path without extension.</summary>
+    public void RegisterLoader<T>(Func<string, T?> loader) where T : Asset => loaders[typeof(T)] = p => loader(p);
+
+    public T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
+
+    public object? Load(Type type, string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var key = (path, CacheKind(type));
+        if (cache.TryGetValue(key, out var hit)) return type.IsInstanceOfType(hit) ? hit : null;
+        if (failed.Contains(key)) return null;
+        object? result;
+        try
+        {
+            result = LoadUncached(type, path);
+        }
+        catch (AssetFormatException ex)
+        {
+            Log.Error($"Could not load '{path}': {ex.Message}");
+            failed.Add(key);
+            return null;
+        }
+        if (result != null && !cache.ContainsKey(key)) cache[key] = result;
+        return result;
+    }
+
+    static Type CacheKind(Type t) => typeof(DataAsset).IsAssignableFrom(t) ? typeof(DataAsset) : t;
+
+    object? LoadUncached(Type type, string path)
+    {
+        if (typeof(DataAsset).IsAssignableFrom(type)) return LoadDataAsset(type, path);
+        if (type == typeof(SceneObject)) return LoadTemplate(path);
+        if (type == typeof(TextAsset)) return LoadText(path);
+        foreach (var (kind, loader) in loaders)
+        {
+            if (!type.IsAssignableFrom(kind)) continue;
+            var full = FullPath(path, "");
+            if (full == null) return null;
+            var asset = loader(full);
+            if (asset == null) continue;
+            asset.Name = Path.GetFileName(path);
+            asset.ResourcePath = path;
+            return asset;
+        }
+        return null;
+    }
+
+    string? ReadText(string path, string extension)
+    {
+        var full = FullPath(path, extension);
+        return full != null && File.Exists(full) ? File.ReadAllText(full) : null;
+    }
+
+    TextAsset? LoadText(string path)
+    {
+        var text = ReadText(path, ".json") ?? ReadText(path, ".txt");
+        return text == null ? null : new TextAsset { Text = text, Name = Path.GetFileName(path), ResourcePath = path };
+    }
+
+    SceneObject? LoadTemplate(string path)
+    {
+        var text = ReadText(path, ".json");
+        if (text == null) return null;
+        var file = path + ".json";
+        using var doc = ContentReader.Parse(file, text);
+        var template = new ContentReader(this, file).ReadTemplate(doc.RootElement);
+        return template;
+    }
+
+    DataAsset? LoadDataAsset(Type type, string path)
+    {
+        var text = ReadText(path, ".json");
+        if (text == null) return null;
+        var file = path + ".json";
+        using var doc = ContentReader.Parse(file, text);
+        var reader = new ContentReader(this, file);
+        var asset = reader.ReadDataAsset(doc.RootElement, type);
+        asset.Name = Path.GetFileName(path);
+        asset.ResourcePath = path;
+        // Cached before its fields are read, so that assets referring to each other resolve.
+        cache[(path, typeof(DataAsset))] = asset;
+        try
+        {
+            reader.FillDataAsset(asset, doc.RootElement);
+        }
+        catch
+        {
+            cache.Remove((path, typeof(DataAsset)));
+            throw;
+        }
+        RegisterLoaded(asset);
+        return asset;
+    }
+
+    internal SceneDocument ReadScene(string name, int buildIndex)
+    {
+        var path = "Scenes/" + name;
+        var text = ReadText(path, ".json") ?? throw new AssetFormatException(path + ".json", "$", "scene file not found");
+        var file = path + ".json";
+        using var doc = ContentReader.Parse(file, text);
+        var roots = new ContentReader(this, file).ReadScene(doc.RootElement);
+        return new SceneDocument(name, buildIndex, roots);
+    }
+
+    internal void RegisterLoaded(DataAsset asset)
+    {
+        if (asset.Loaded) return;
+        asset.Loaded = true;
+        loaded.Add(asset);
+        try { asset.OnLoaded(); }
+        catch (Exception ex) { Log.Error($"{asset.GetType().Name} '{asset.Name}' failed when loaded: {ex}"); }
+    }
+
+    /// <summary>Loaded data assets of type T (and subtypes), in load order.</summary>
+    public IEnumerable<T> LoadedOfType<T>() where T : DataAsset
+    {
+        foreach (var a in loaded)
+            if (a is T t && !a.IsDestroyed) yield return t;
+    }
+
+    public T? FirstLoaded<T>() where T : DataAsset
+    {
+        foreach (var a in loaded)
+            if (a is T t && !a.IsDestroyed) return t;
+        return null;
+    }
+
+    /// <summary>Destroys a data asset: its unloaded hook runs and it is no longer found.</summary>
+    public void Destroy(DataAsset asset)
+    {
+        if (asset.IsDestroyed) return;
+        Unload(asset);
+        asset.IsDestroyed = true;
+        loaded.Remove(asset);
+        foreach (var key in cache.Where(kv => kv.Value == asset).Select(kv => kv.Key).ToList()) cache.Remove(key);
+    }
+
+    static void Unload(DataAsset asset)
+    {
+        if (!asset.Loaded) return;
+        asset.Loaded = false;
+        try { asset.OnUnloaded(); }
+        catch (Exception ex) { Log.Error($"{asset.GetType().Name} '{asset.Name}' failed when unloaded: {ex}"); }
+    }
+
+    internal void UnloadAll()
+    {
+        foreach (var a in loaded.ToArray()) Unload(a);
+        loaded.Clear();
+    }
+}

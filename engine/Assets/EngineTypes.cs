@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>The engine's own content types, registered in every runtime.</summary>
+internal static class EngineTypes
+{
+    public static void Register(TypeRegistry types)
+    {
+        types.Register<ProjectSettings>();
+        types.Register<Camera>();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine;
+
+/// <summary>
+/// A small key-value store (whole numbers, numbers and text) kept in one JSON file. A file that
+/// cannot be read is kept aside under a new name and a fresh store is started.
+/// </summary>
+public sealed class Preferences
+{
+    readonly string path;
+    readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    bool dirty;
+
+    public Preferences(string path)
+    {
+        this.path = path;
+        Load();
+    }
+
+    public string FilePath => path;
+
+    void Load()
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
+            foreach (var (key, node) in root)
+            {
+                if (node is not JsonObject entry) throw new JsonException($"bad entry '{key}'");
+                var kind = (string?)entry["t"];
+                values[key] = kind switch
+                {
+                    "i" => (object)(int)entry["v"]!,
+                    "f" => (float)entry["v"]!,
+                    "s" => (string?)entry["v"] ?? "",
+                    _ => throw new JsonException($"bad kind for '{key}'"),
+                };
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException)
+        {
+            values.Clear();
+            var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
+            Log.Warning($"Preferences file '{path}' could not be read ({ex.Message}); kept it as '{aside}' and started fresh.");
+        }
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    public float GetFloat(string key, float fallback = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : fallback;
+    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+
+    public void SetInt(string key, int value) { values[key] = value; dirty = true; }
+    public void SetFloat(string key, float value) { values[key] = value; dirty = true; }
+    public void SetString(string key, string value) { values[key] = value ?? ""; dirty = true; }
+
+    public void DeleteKey(string key) { if (values.Remove(key)) dirty = true; }
+    public void DeleteAll() { values.Clear(); dirty = true; }
+
+    /// <summary>Writes the store to its file (atomically) when anything changed.</summary>
+    public void Save()
+    {
+        if (!dirty) return;
+        var root = new JsonObject();
+        foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            root[key] = value switch
+            {
+                int i => new JsonObject { ["t"] = "i", ["v"] = i },
+                float f => new JsonObject { ["t"] = "f", ["v"] = f },
+                _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
+            };
+        }
+        try
+        {
+            AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            dirty = false;
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"Could not save preferences to '{path}': {ex.Message}");
+        }
+    }
+}

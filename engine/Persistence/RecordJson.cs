@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The JSON form of plain records (save files, replays): compact, serialised fields in declared order,
+/// enums as numbers, vectors as {"x":…,"y":…,"z":…}, numbers in the invariant culture with whole
+/// floats written as "1.0". Reading fills a record member by member: missing members keep their
+/// defaults and unknown ones are ignored.
+/// </summary>
+public static class RecordJson
+{
+    public static string Serialize(object record)
+    {
+        var sb = new StringBuilder(256);
+        WriteValue(sb, record, record.GetType());
+        return sb.ToString();
+    }
+
+    public static T Deserialize<T>(string json) where T : new()
+    {
+        var record = new T();
+        Overwrite(json, record);
+        return record;
+    }
+
+    /// <summary>Fills <paramref name="record"/> from <paramref name="json"/>; throws <see cref="JsonException"/> when it is not JSON.</summary>
+    public static void Overwrite(string json, object record)
+    {
+        using var doc = JsonDocument.Parse(json);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("a record must be a JSON object");
+        Fill(record, doc.RootElement);
+    }
+
+    public static bool TryDeserialize<T>(string json, out T record) where T : new()
+    {
+        record = new T();
+        try { Overwrite(json, record); return true; }
+        catch (JsonException) { return false; }
+    }
+
+    // ---- writing --------------------------------------------------------------------------------
+
+    static void WriteValue(StringBuilder sb, object? value, Type type)
+    {
+        switch (value)
+        {
+            case null:
+                if (type == typeof(string)) sb.Append("\"\"");
+                else if (IsList(type)) sb.Append("[]");
+                else if (type.IsClass) WriteObject(sb, Activator.CreateInstance(type)!);
+                else sb.Append("null");
+                return;
+            case string s: WriteString(sb, s); return;
+            case bool b: sb.Append(b ? "true" : "false"); return;
+            case float f: sb.Append(FormatFloat(f)); return;
+            case double d: sb.Append(FormatDouble(d)); return;
+            case Enum e: sb.Append(Convert.ToInt64(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)); return;
+            case int or long or short or byte or uint or ulong or ushort or sbyte:
+                sb.Append(Convert.ToString(value, CultureInfo.InvariantCulture)); return;
+            case Vector2 v2: sb.Append("{\"x\":").Append(FormatFloat(v2.X)).Append(",\"y\":").Append(FormatFloat(v2.Y)).Append('}'); return;
+            case Vector3 v3:
+                sb.Append("{\"x\":").Append(FormatFloat(v3.X)).Append(",\"y\":").Append(FormatFloat(v3.Y)).Append(",\"z\":").Append(FormatFloat(v3.Z)).Append('}');
+                return;
+            case Quaternion q:
+                sb.Append("{\"x\":").Append(FormatFloat(q.X)).Append(",\"y\":").Append(FormatFloat(q.Y)).Append(",\"z\":").Append(FormatFloat(q.Z)).Append(",\"w\":").Append(FormatFloat(q.W)).Append('}');
+                return;
+            case Color c:
+                sb.Append("{\"r\":").Append(FormatFloat(c.r)).Append(",\"g\":").Append(FormatFloat(c.g)).Append(",\"b\":").Append(FormatFloat(c.b)).Append(",\"a\":").Append(FormatFloat(c.a)).Append('}');
+                return;
+            case IList list:
+                sb.Append('[');
+                var elem = ElementType(value.GetType());
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (i > 0) sb.Append(',');
+                    WriteValue(sb, list[i], elem);
+                }
+                sb.Append(']');
+                return;
+            default:
+                WriteObject(sb, value);
+                return;
+        }
+    }
+
+    static void WriteObject(StringBuilder sb, object value)
+    {
+        sb.Append('{');
+        bool first = true;
+        foreach (var f in FieldCatalog.For(value.GetType()))
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            WriteString(sb, f.Name);
+            sb.Append(':');
+            WriteValue(sb, f.GetValue(value), f.FieldType);
+        }
+        sb.Append('}');
+    }
+
+    public static string FormatFloat(float f)
+    {
+        if (!float.IsFinite(f)) return "0.0";
+        var s = f.ToString("R", CultureInfo.InvariantCulture);
+        return s.Contains('.') || s.Contains('E') ? s : s + ".0";
+    }
+
+    static string FormatDouble(double d)
+    {
+        if (!double.IsFinite(d)) return "0.0";
+        var s = d.ToString("R", CultureInfo.InvariantCulture);
+        return s.Contains('.') || s.Contains('E') ? s : s + ".0";
+    }
+
+    static void WriteString(StringBuilder sb, string s)
+    {
+        sb.Append('"');
+        foreach (char ch in s)
+        {
+            switch (ch)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                case '\b': sb.Append("\\b"); break;
+                case '\f': sb.Append("\\f"); break;
+                default:
+                    if (ch < 0x20) sb.Append("\\u").Append(((int)ch).ToString("x4", CultureInfo.InvariantCulture));
+                    else sb.Append(ch);
+                    break;
+            }
+        }
+        sb.Append('"');
+    }
+
+    // ---- reading --------------------------------------------------------------------------------
+
+    static void Fill(object target, JsonElement obj)
+    {
+        foreach (var f in FieldCatalog.For(target.GetType()))
+        {
+            if (!obj.TryGetProperty(f.Name, out var el)) continue;
+            if (TryRead(el, f.FieldType, f.GetValue(target), out var value)) f.SetValue(target, value);
+        }
+    }
+
+    static bool TryRead(JsonElement el, Type type, object? current, out object? value)
+    {
+        value = null;
+        try
+        {
+            if (type == typeof(string)) { value = el.ValueKind == JsonValueKind.String ? el.GetString() : el.ValueKind == JsonValueKind.Null ? "" : null; return value != null; }
+            if (type == typeof(bool)) { if (el.ValueKind is JsonValueKind.True or JsonValueKind.False) { value = el.GetBoolean(); return true; } return false; }
+            if (type == typeof(int)) { if (el.ValueKind == JsonValueKind.Number && el.TryGetInt32(out int i)) { value = i; return true; } return false; }
+            if (type == typeof(long)) { if (el.ValueKind == JsonValueKind.Number && el.TryGetInt64(out long l)) { value = l; return true; } return false; }
+            if (type == typeof(float)) { if (el.ValueKind == JsonValueKind.Number) { value = el.GetSingle(); return true; } return false; }
+            if (type == typeof(double)) { if (el.ValueKind == JsonValueKind.Number) { value = el.GetDouble(); return true; } return false; }
+            if (type.IsEnum)
+            {
+                if (el.ValueKind == JsonValueKind.Number && el.TryGetInt64(out long n)) { value = Enum.ToObject(type, n); return true; }
+                return false;
+            }
+            if (type == typeof(Vector2)) { value = new Vector2(Num(el, "x"), Num(el, "y")); return el.ValueKind == JsonValueKind.Object; }
+            if (type == typeof(Vector3)) { value = new Vector3(Num(el, "x"), Num(el, "y"), Num(el, "z")); return el.ValueKind == JsonValueKind.Object; }
+            if (type == typeof(Quaternion)) { value = new Quaternion(Num(el, "x"), Num(el, "y"), Num(el, "z"), Num(el, "w")); return el.ValueKind == JsonValueKind.Object; }
+            if (type == typeof(Color)) { value = new Color(Num(el, "r"), Num(el, "g"), Num(el, "b"), Num(el, "a")); return el.ValueKind == JsonValueKind.Object; }
+            if (IsList(type))
+            {
+                if (el.ValueKind != JsonValueKind.Array) return false;
+                var elem = ElementType(type);
+                var items = new List<object?>();
+                foreach (var item in el.EnumerateArray())
+                    items.Add(TryRead(item, elem, null, out var v) ? v : Default(elem));
+                if (type.IsArray)
+                {
+                    var arr = Array.CreateInstance(elem, items.Count);
+                    for (int i = 0; i < items.Count; i++) arr.SetValue(items[i], i);
+                    value = arr;
+                }
+                else
+                {
+                    var list = (IList)Activator.CreateInstance(type)!;
+                    foreach (var item in items) list.Add(item);
+                    value = list;
+                }
+                return true;
+            }
+            if (el.ValueKind != JsonValueKind.Object) return false;
+            var target = current ?? Activator.CreateInstance(type)!;
+            Fill(target, el);
+            value = target;
+            return true;
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or MissingMethodException)
+        {
+            return false;
+        }
+    }
+
+    static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : t == typeof(string) ? "" : null;
+
+    static float Num(JsonElement el, string name) =>
+        el.ValueKind == JsonValueKind.Object && el.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 0f;
+
+    static bool IsList(Type t) => t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
+    static Type ElementType(Type t) => t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
+}
