@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+public enum Flavour { Plain = 0, Sweet = 3 }
+
+public sealed class Settings : DataAsset
+{
+    public int count;
+    public Flavour flavour;
+    public Vector3 offset;
+    public Color tint;
+    public List<string> names = new();
+    public Settings? other;
+    public Curve curve = new();
+}
+
+public sealed class Widget : Component
+{
+    public float speed;
+    public Flavour flavour;
+    public Quaternion turn = Quaternion.Identity;
+    public SceneObject? target;
+    public Widget? peer;
+    public List<Transform> route = new();
+    public SceneObject? prefab;
+    public Settings? settings;
+}
+
+public sealed class ContentReaderTests : EngineFixture
+{
+    protected override void RegisterTypes(TypeRegistry types)
+    {
+        types.Register<Settings>();
+        types.Register<Widget>();
+    }
+
+    [Fact]
+    public void Data_assets_read_every_field_kind_and_reference_each_other()
+    {
+        WriteAsset("Data/A.json", """
+            { "type": "Settings", "count": 4, "flavour": "Sweet", "offset": {"x": 1, "y": 2, "z": 3},
+              "tint": "#FF000080", "names": ["a", "b"], "other": "Data/B",
+              "curve": { "keys": [ { "time": 0, "value": 0 }, { "time": 1, "value": 2 } ] } }
+            """);
+        WriteAsset("Data/B.json", """{ "type": "Settings", "flavour": 0, "other": "Data/A" }""");
+
+        var a = Resources.Load<Settings>("Data/A")!;
+
+        Assert.Equal(4, a.count);
+        Assert.Equal(Flavour.Sweet, a.flavour);
+        Assert.Equal(new Vector3(1, 2, 3), a.offset);
+        Assert.Equal(128 / 255f, a.tint.a, 4);
+        Assert.Equal(new[] { "a", "b" }, a.names);
+        Assert.Same(a, a.other!.other);
+        Assert.Equal(2f, a.curve.Evaluate(5f));
+        Assert.Same(a, Resources.Load<Settings>("Data/A"));
+        Assert.Equal(new[] { "A", "B" }, Resources.LoadedOfType<Settings>().Select(s => s.Name).OrderBy(n => n));
+    }
+
+    [Fact]
+    public void Scenes_resolve_paths_templates_and_overrides()
+    {
+        WriteAsset("Templates/Cube.json", """
+            { "name": "Cube", "layer": "Cube",
+              "components": [ { "type": "Widget", "speed": 1, "target": "Mesh" } ],
+              "children": [ { "name": "Mesh", "position": [0, 0.5, 0] } ] }
+            """);
+        WriteAsset("Scenes/First.json", """
+            { "objects": [
+                { "name": "Island", "children": [
+                    { "name": "C1", "template": "Templates/Cube", "position": [1, 0, 0], "rotation": [0, 90, 0],
+                      "components": [ { "type": "Widget", "speed": 2.5, "flavour": 3, "peer": "Island/C2",
+                                        "route": ["Island/C2/Mesh", "Island/C1"], "prefab": {"asset": "Templates/Cube"} } ],
+                      "children": [ { "name": "Mesh", "scale": 2 } ] },
+                    { "name": "C2", "template": "Templates/Cube" } ] } ] }
+            """);
+
+        Assert.True(Host.LoadScene("First"));
+
+        var c1 = Objects.FindByPath("Island/C1")!;
+        var w = c1.GetComponent<Widget>()!;
+        Assert.Equal(6, c1.Layer);
+        Assert.Equal(2.5f, w.speed);
+        Assert.Equal(Flavour.Sweet, w.flavour);
+        Assert.Same(c1.Transform.Find("Mesh")!.SceneObject, w.target);
+        Assert.Equal(new Vector3(2), c1.Transform.Find("Mesh")!.LocalScale);
+        Assert.Same(Objects.FindByPath("Island/C2")!.GetComponent<Widget>(), w.peer);
+        Assert.Equal(new[] { "Mesh", "C1" }, w.route.Select(t => t.Name));
+        Assert.Same(Resources.Load<SceneObject>("Templates/Cube"), w.prefab);
+        Assert.Single(c1.Components);
+        Assert.True(Mathx.Approximately(new Vector3(1, 0.5f, 0), c1.Transform.Find("Mesh")!.Position));
+        Assert.True(Mathx.Approximately(Vector3.UnitX, c1.Transform.Forward));
+    }
+
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] }""", "$.objects[0].components[0].type", "unknown component type 'Nope'")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "sped": 1 } ] } ] }""", "$.objects[0].components[0].sped", "unknown field on Widget")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "speed": "fast" } ] } ] }""", "$.objects[0].components[0].speed", "expected a number")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "target": "Y/Z" } ] } ] }""", "$.objects[0].components[0].target", "no object at 'Y/Z'")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "flavour": "Sour" } ] } ] }""", "$.objects[0].components[0].flavour", "not a value of Flavour")]
+    [InlineData("""{ "objects": [ { "name": "X", "children": [ { "nmae": "Y" } ] } ] }""", "$.objects[0].children[0].nmae", "unknown field")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "settings": "Data/Missing" } ] } ] }""", "$.objects[0].components[0].settings", "not found")]
+    [InlineData("""{ "objects": [ { "name": "X", "layer": "Lava" } ] }""", "$.objects[0].layer", "unknown layer 'Lava'")]
+    [InlineData("""{ "objects": [ { "name": "X", """, "line", "not valid JSON")]
+    public void A_faulty_scene_fails_with_one_error_naming_file_and_path_and_the_current_scene_runs_on(string json, string jsonPath, string problem)
+    {
+        WriteAsset("Scenes/First.json", """{ "objects": [ { "name": "Survivor" } ] }""");
+        Assert.True(Host.LoadScene("First"));
+        WriteAsset("Scenes/Broken.json", json);
+
+        Assert.False(Host.LoadScene("Broken"));
+
+        var error = Assert.Single(Capture.Errors);
+        Assert.Contains("Scenes/Broken.json", error.Message);
+        Assert.Contains(jsonPath, error.Message);
+        Assert.Contains(problem, error.Message);
+        Assert.Equal("First", Scenes.ActiveName);
+        Assert.NotNull(Objects.Find("Survivor"));
+    }
+
+    [Fact]
+    public void Unknown_scene_names_log_and_keep_the_current_scene()
+    {
+        WriteAsset("Scenes/First.json", """{ "objects": [ { "name": "Survivor" } ] }""");
+        Assert.True(Scenes.Load(""));
+        Assert.Equal("First", Scenes.ActiveName);
+        Assert.False(Scenes.Load("Atlantis"));
+        Assert.Contains(Capture.Errors, e => e.Message.Contains("'Atlantis' is not in the build list"));
+        Assert.Equal("First", Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void A_faulty_data_asset_loads_as_null_with_an_error_and_missing_files_are_silent()
+    {
+        WriteAsset("Data/Bad.json", """{ "type": "Settings", "count": 1.5 }""");
+        Assert.Null(Resources.Load<Settings>("Data/Bad"));
+        Assert.Contains(Capture.Errors, e => e.Message.Contains("Data/Bad.json") && e.Message.Contains("$.count"));
+        Capture.Clear();
+        Assert.Null(Resources.Load<Settings>("Data/Nothing"));
+        Assert.Null(Resources.Load<Settings>("../../etc/passwd"));
+        Assert.Empty(Capture.Errors);
+    }
+
+    [Fact]
+    public void Async_load_holds_at_ninety_percent_until_activation_is_allowed()
+    {
+        WriteAsset("Scenes/Second.json", """{ "objects": [ { "name": "Next" } ] }""");
+        var op = Scenes.LoadAsync("Second")!;
+        op.AllowActivation = false;
+        Assert.Equal(0f, op.Progress);
+        Host.Step(5);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Null(Objects.Find("Next"));
+        op.AllowActivation = true;
+        Host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Second", Scenes.ActiveName);
+        Assert.NotNull(Objects.Find("Next"));
+    }
+}

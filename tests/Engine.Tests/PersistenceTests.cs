@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class PersistenceTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "persist-" + Guid.NewGuid().ToString("N"));
+
+    public PersistenceTests() => Directory.CreateDirectory(dir);
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+
+    public enum Mood { Calm = 0, Busy = 2 }
+
+    public sealed class Inner { public bool on = true; public List<int> items = new() { 5, 1 }; }
+
+    public sealed class Sample
+    {
+        public string name = "é\"x";
+        public int count = 3;
+        public float volume = 1f;
+        public float half = 0.5f;
+        public Mood mood = Mood.Busy;
+        public Vector3 where = new(1, -2.5f, 0);
+        public Inner inner = new();
+        public List<Inner> list = new() { new Inner { on = false, items = new() } };
+        [NotSerialized] public int skipped = 9;
+        int hidden = 4;
+        public int Hidden => hidden;
+    }
+
+    [Fact]
+    public void Records_write_compact_json_in_declared_order()
+    {
+        Assert.Equal(
+            "{\"name\":\"é\\\"x\",\"count\":3,\"volume\":1.0,\"half\":0.5,\"mood\":2,\"where\":{\"x\":1.0,\"y\":-2.5,\"z\":0.0}," +
+            "\"inner\":{\"on\":true,\"items\":[5,1]},\"list\":[{\"on\":false,\"items\":[]}]}",
+            RecordJson.Serialize(new Sample()));
+    }
+
+    [Fact]
+    public void Reading_fills_member_by_member_keeping_defaults_and_ignoring_unknowns()
+    {
+        var s = RecordJson.Deserialize<Sample>("{\"count\":7,\"unknown\":{\"a\":1},\"mood\":0,\"where\":{\"x\":4},\"volume\":\"loud\",\"list\":[{\"items\":[9]}]}");
+        Assert.Equal(7, s.count);
+        Assert.Equal(Mood.Calm, s.mood);
+        Assert.Equal(new Vector3(4, 0, 0), s.where);
+        Assert.Equal(1f, s.volume);
+        Assert.Equal("é\"x", s.name);
+        Assert.Equal(new[] { 9 }, s.list.Single().items);
+        Assert.True(s.list.Single().on);
+
+        var again = RecordJson.Deserialize<Sample>(RecordJson.Serialize(s));
+        Assert.Equal(RecordJson.Serialize(s), RecordJson.Serialize(again));
+        Assert.False(RecordJson.TryDeserialize<Sample>("not json", out _));
+    }
+
+    [Fact]
+    public void An_interrupted_atomic_write_leaves_the_old_file_whole()
+    {
+        var path = Path.Combine(dir, "save.json");
+        AtomicFile.WriteAllText(path, "old contents");
+        Assert.Throws<IOException>(() => AtomicFile.Write(path, s =>
+        {
+            s.Write("new con"u8);
+            throw new IOException("disk pulled out");
+        }));
+        Assert.Equal("old contents", File.ReadAllText(path));
+        Assert.Single(Directory.GetFiles(dir));
+        AtomicFile.WriteAllText(path, "new contents");
+        Assert.Equal("new contents", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Preferences_round_trip_and_an_unreadable_file_is_kept_aside()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        var p = new Preferences(path);
+        p.SetInt("InitalSave", 1);
+        p.SetFloat("Vol", 0.25f);
+        p.SetString("Name", "Ada");
+        p.Save();
+        var q = new Preferences(path);
+        Assert.Equal(1, q.GetInt("InitalSave"));
+        Assert.Equal(0.25f, q.GetFloat("Vol"));
+        Assert.Equal("Ada", q.GetString("Name"));
+        Assert.Equal(0, q.GetInt("Name"));
+        Assert.False(q.HasKey("Other"));
+        q.DeleteKey("Vol");
+        Assert.False(q.HasKey("Vol"));
+
+        File.WriteAllText(path, "{ broken");
+        using var capture = new LogCapture();
+        var fresh = new Preferences(path);
+        Assert.False(fresh.HasKey("InitalSave"));
+        Assert.Single(capture.Warnings);
+        var aside = Directory.GetFiles(dir, "prefs.json.unreadable-*");
+        Assert.Equal("{ broken", File.ReadAllText(Assert.Single(aside)));
+    }
+}
