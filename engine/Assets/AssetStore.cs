@@ -124,6 +124,14 @@ public sealed class AssetStore
         return asset;
     }
 
+    /// <summary>The resource path a loaded template came from, or null.</summary>
+    public string? TemplatePathOf(SceneObject template)
+    {
+        foreach (var (key, value) in cache)
+            if (ReferenceEquals(value, template)) return key.Item1;
+        return null;
+    }
+
     internal SceneDocument ReadScene(string name, int buildIndex)
     {
         var path = "Scenes/" + name;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -438,12 +437,4 @@ internal sealed class ContentReader
         var f = ReadFloats(el, path, 3, 4, "rgba");
         return new Color(f[0], f[1], f[2], f.Length == 4 ? f[3] : 1f);
     }
-
-    internal static string Describe(JsonElement el) => el.ValueKind switch
-    {
-        JsonValueKind.String => el.GetString()!,
-        _ => el.GetRawText(),
-    };
-
-    internal static string Invariant(float f) => f.ToString("R", CultureInfo.InvariantCulture);
 }

@@ -94,6 +94,31 @@ public sealed class ContentReaderTests : EngineFixture
         Assert.True(Mathx.Approximately(Vector3.UnitX, c1.Transform.Forward));
     }
 
+    [Fact]
+    public void What_the_writer_writes_reads_back_to_the_same_scene_and_asset()
+    {
+        WriteAsset("Templates/Cube.json", """{ "name": "Cube", "components": [ { "type": "Widget", "target": "Mesh" } ], "children": [ { "name": "Mesh" } ] }""");
+        WriteAsset("Data/A.json", """{ "type": "Settings", "count": 2, "flavour": "Sweet", "tint": "#336699", "names": ["x"] }""");
+        WriteAsset("Scenes/First.json", """
+            { "objects": [
+                { "name": "Island", "tag": "Player", "layer": 6, "rotation": [0, 90, 0], "children": [
+                    { "name": "C1", "template": "Templates/Cube", "position": [1, 0, 0], "scale": [1, 2, 1],
+                      "components": [ { "type": "Widget", "speed": 0.1, "peer": "Island/C1", "route": ["Island/C1/Mesh"],
+                                        "prefab": {"asset": "Templates/Cube"}, "settings": "Data/A", "enabled": false } ] } ] } ] }
+            """);
+        Assert.True(Host.LoadScene("First"));
+        var first = ContentWriter.WriteScene(Scenes.Active.Roots);
+        WriteAsset("Scenes/Second.json", first);
+        Assert.True(Host.LoadScene("Second"));
+        Assert.Equal(first, ContentWriter.WriteScene(Scenes.Active.Roots));
+        Assert.False(Objects.FindByPath("Island/C1")!.GetComponent<Widget>()!.Enabled);
+
+        var asset = ContentWriter.WriteDataAsset(Resources.Load<Settings>("Data/A")!);
+        WriteAsset("Data/B.json", asset);
+        Assert.Equal(asset, ContentWriter.WriteDataAsset(Resources.Load<Settings>("Data/B")!));
+        Assert.Empty(Capture.Errors);
+    }
+
     [Theory]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Nope" } ] } ] }""", "$.objects[0].components[0].type", "unknown component type 'Nope'")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "sped": 1 } ] } ] }""", "$.objects[0].components[0].sped", "unknown field on Widget")]
