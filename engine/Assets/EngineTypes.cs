@@ -7,5 +7,7 @@ internal static class EngineTypes
     {
         types.Register<ProjectSettings>();
         types.Register<Camera>();
+        types.Register<Animator>();
+        types.Register<ParticleEffect>();
     }
 }
