@@ -23,7 +23,7 @@ public sealed class UserDataTests : GameFixture
     [InlineData("next chapter already in progress", "U:5 U:5 U:551 U:300", 2, 2, "U:5 U:5 U:555 U:300", 3, 0, "Next chapter unlocked: Unlocked")]
     [InlineData("next chapter has no puzzles", "U:51 L:", 0, 1, "U:55 U:", 1, 0, "Next chapter unlocked")]
     [InlineData("last of five chapters", "U:5 U:5 U:5 U:5 U:51", 4, 1, "U:5 U:5 U:5 U:5 U:55", 4, 1, "No more chapters to unlock.")]
-    [InlineData("bonus chapter opens the rest", Before + "U:2015", 5, 1, Before + "U:1511", 5, 2, "currentChapterIndex = 5")]
+    [InlineData("bonus chapter opens the rest", Before + "U:2015", 5, 1, Before + "U:1515", 5, 2, "currentChapterIndex = 5")]
     [InlineData("bonus chapter's last puzzle", Before + "U:551", 5, 2, Before + "U:555", 5, 3, "All puzzles in Chapter 6 are unlocked. No more chapters to unlock.")]
     [InlineData("bonus chapter one past its last", Before + "U:555", 5, 3, Before + "U:555", 5, 3, "All puzzles in Chapter 6 are unlocked.")]
     [InlineData("bonus chapter is never left", Before + "U:1", 5, 0, Before + "U:5", 5, 1, "All puzzles in Chapter 6")]
