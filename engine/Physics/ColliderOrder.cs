@@ -4,5 +4,7 @@ namespace Engine;
 internal sealed class ColliderOrder : IComparer<Collider>
 {
     public static readonly ColliderOrder Instance = new();
+    /// <summary>The same order as a delegate made once: sorting with it allocates nothing.</summary>
+    public static readonly Comparison<Collider> Comparison = static (a, b) => a.Sequence.CompareTo(b.Sequence);
     public int Compare(Collider? a, Collider? b) => a!.Sequence.CompareTo(b!.Sequence);
 }

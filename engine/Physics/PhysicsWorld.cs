@@ -119,7 +119,7 @@ public sealed class PhysicsWorld : IFrameSystem
         var candidates = scan ? colliders : Candidates(box);
         foreach (var c in candidates)
             if (c.CachedValid && InMask(c, layerMask) && ShapeMath.SphereOverlaps(c.CachedShape, center, radius)) results.Add(c);
-        if (!scan) results.Sort(ColliderOrder.Instance);
+        if (!scan) results.Sort(ColliderOrder.Comparison);
         return results.Count;
     }
 
