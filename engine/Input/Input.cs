@@ -24,7 +24,12 @@ public static class Input
     public static bool GetKeyUp(Key key) => State?.GetKeyUp(key) ?? false;
 
     public static int TouchCount => Service?.Touches.Count ?? 0;
-    public static Touch GetTouch(int index) => Service?.Touches[index] ?? default;
+    /// <summary>Touch <paramref name="index"/> of this frame; an index out of range gives an empty touch.</summary>
+    public static Touch GetTouch(int index)
+    {
+        var touches = Service?.Touches;
+        return touches != null && index >= 0 && index < touches.Count ? touches[index] : default;
+    }
     /// <summary>The first finger down, when there is one.</summary>
     public static bool TryGetPrimaryTouch(out Touch touch)
     {
@@ -38,6 +43,7 @@ public static class Input
     public static void DisableTouchTracking() => Service?.DisableTouchTracking();
 
     public static Gamepad? CurrentGamepad => Service?.CurrentGamepad;
+    /// <summary>The gamepad slot <paramref name="index"/> (connected or not); null outside the slots.</summary>
     public static Gamepad? GetGamepad(int index) => Service?.GetGamepad(index);
 
     /// <summary>Calls back once, on the next press of any button; dispose the answer to cancel.</summary>

@@ -44,7 +44,7 @@ public sealed class InputService : IFrameSystem
     /// <summary>The gamepad used last (the lowest connected one until a button is pressed), or null.</summary>
     public Gamepad? CurrentGamepad => currentPad >= 0 ? pads[currentPad] : null;
 
-    public Gamepad GetGamepad(int index) => pads[Math.Clamp(index, 0, pads.Length - 1)];
+    public Gamepad? GetGamepad(int index) => index >= 0 && index < pads.Length ? pads[index] : null;
 
     public void RunFrame(Runtime runtime)
     {

@@ -3,8 +3,10 @@ namespace Engine;
 /// <summary>
 /// Trigger pairs, worked out once per frame from the overlaps of the moment. A pair needs a trigger on
 /// at least one side and a body on at least one side, and is never two colliders of the same body;
-/// two triggers pair too. Each frame raises, in this order: exits (pairs that stopped overlapping while
-/// both colliders are still present), enters (new pairs), stays (pairs that overlapped last frame too);
+/// two triggers pair too. Each frame raises, in this order: exits (pairs that stopped overlapping, or
+/// stopped qualifying, while both colliders are still present: a collider disabled, deactivated or
+/// destroyed leaves its pairs without an exit), enters (new pairs), stays (pairs that were there last
+/// frame too);
 /// within each kind pairs go in ascending creation order of their first, then their second collider.
 /// Each event goes to the first collider's object, its body's object (when that is another object),
 /// then the same for the second collider, each told about the other collider.

@@ -33,7 +33,7 @@ public sealed class PointerRouter : IFrameSystem
 
     public void RunFrame(Runtime runtime)
     {
-        if (!ReadPointer(out var position, out bool down, out bool up, out bool touch, out bool present)) return;
+        ReadPointer(out var position, out bool down, out bool up, out bool touch, out bool present);
         data.IsTouch = touch;
         data.Delta = touch == wasTouch ? position - lastPosition : Vector2.Zero;
         data.Position = position;
@@ -49,7 +49,7 @@ public sealed class PointerRouter : IFrameSystem
         Hover(touch && (up || !present) ? null : over);
     }
 
-    bool ReadPointer(out Vector2 position, out bool down, out bool up, out bool touch, out bool present)
+    void ReadPointer(out Vector2 position, out bool down, out bool up, out bool touch, out bool present)
     {
         var state = input.State;
         touch = state.TouchCount > 0;
@@ -60,7 +60,7 @@ public sealed class PointerRouter : IFrameSystem
             position = t.Position;
             down = t.Phase == TouchPhase.Began;
             up = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            return true;
+            return;
         }
         position = state.MousePosition;
         down = state.GetMouseButtonDown(MouseButton.Left);
@@ -74,7 +74,6 @@ public sealed class PointerRouter : IFrameSystem
             down = false;
             position = lastPosition;
         }
-        return true;
     }
 
     /// <summary>The world hit under a screen point, unless the interface takes it; see <see cref="Pointer.RaycastWorld"/>.</summary>
