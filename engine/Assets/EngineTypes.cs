@@ -7,5 +7,10 @@ internal static class EngineTypes
     {
         types.Register<ProjectSettings>();
         types.Register<Camera>();
+        types.Register<BoxCollider>();
+        types.Register<SphereCollider>();
+        types.Register<CapsuleCollider>();
+        types.Register<MeshCollider>();
+        types.Register<PhysicsBody>();
     }
 }
