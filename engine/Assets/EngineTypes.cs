@@ -9,5 +9,10 @@ internal static class EngineTypes
         types.Register<Camera>();
         types.Register<Animator>();
         types.Register<ParticleEffect>();
+        types.Register<BoxCollider>();
+        types.Register<SphereCollider>();
+        types.Register<CapsuleCollider>();
+        types.Register<MeshCollider>();
+        types.Register<PhysicsBody>();
     }
 }
