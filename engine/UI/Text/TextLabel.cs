@@ -17,6 +17,7 @@ public sealed class TextLabel : Graphic, ILayoutSizeSource
     [Serialized] float lineSpacing = 1f;
 
     readonly List<TextLine> lines = new();
+    readonly List<TextLine> unwrapped = new();
     string? laidText;
     float laidWidth = float.NaN, laidSize, laidSpacing;
     bool laidWrap;
@@ -79,10 +80,9 @@ public sealed class TextLabel : Graphic, ILayoutSizeSource
     /// <summary>Unwrapped width of the widest line, and the height at the current width.</summary>
     public Vector2 PreferredSize(UIRect rect)
     {
-        var scratch = new List<TextLine>();
-        TextLayout.Layout(text, float.PositiveInfinity, false, Measurer, font, fontSize, scratch);
+        TextLayout.Layout(text, float.PositiveInfinity, false, Measurer, font, fontSize, unwrapped);
         float w = 0f;
-        foreach (var l in scratch) w = MathF.Max(w, l.Width);
+        foreach (var l in unwrapped) w = MathF.Max(w, l.Width);
         EnsureLayout(rect.Size.X);
         return new Vector2(w, lines.Count * LineHeight);
     }
