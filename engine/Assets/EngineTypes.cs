@@ -7,5 +7,12 @@ internal static class EngineTypes
     {
         types.Register<ProjectSettings>();
         types.Register<Camera>();
+        types.Register<MeshRenderer>();
+        types.Register<Material>();
+        types.Register<Light>();
+        types.Register<SceneEnvironment>();
+        types.Register<ScreenLabel>();
+        types.Register<AudioSource>();
+        types.Register<AudioMixer>();
     }
 }

@@ -1,0 +1,88 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// One font file and its glyph atlases, one per pixel size. An atlas holds only the characters text
+/// has asked for (printable ASCII and Latin-1 to start with); a new character rebuilds that size's atlas.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    static readonly int[] StarterSet = BuildStarterSet();
+    readonly byte[] data;
+    readonly string fileType;
+    readonly Dictionary<int, Atlas> atlases = new();
+
+    sealed class Atlas
+    {
+        public Font Font;
+        public readonly HashSet<int> Loaded = new();
+        public readonly List<int> Codepoints = new();
+    }
+
+    public FontFace(string path)
+    {
+        Path = path;
+        data = File.ReadAllBytes(path);
+        fileType = System.IO.Path.GetExtension(path).ToLowerInvariant();
+        Coverage = FontCoverage.Read(data);
+    }
+
+    public string Path { get; }
+    public FontCoverage Coverage { get; }
+
+    /// <summary>The atlas for a size holding every covered character of <paramref name="text"/>; its texture id is 0 while it holds none.</summary>
+    public Font For(int pixelSize, ReadOnlySpan<char> text, FontFace? owner)
+    {
+        if (!atlases.TryGetValue(pixelSize, out var atlas))
+        {
+            atlas = new Atlas();
+            foreach (var cp in StarterSet)
+                if (Coverage.Contains(cp) && Wants(cp, owner) && atlas.Loaded.Add(cp)) atlas.Codepoints.Add(cp);
+            atlases[pixelSize] = atlas;
+            Build(atlas, pixelSize);
+        }
+        bool grew = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (!Coverage.Contains(cp) || !Wants(cp, owner)) continue;
+            if (atlas.Loaded.Add(cp)) { atlas.Codepoints.Add(cp); grew = true; }
+        }
+        if (grew) Build(atlas, pixelSize);
+        return atlas.Font;
+    }
+
+    /// <summary>The fallback face only takes what the main face lacks.</summary>
+    static bool Wants(int codepoint, FontFace? primary) => primary == null || !primary.Coverage.Contains(codepoint);
+
+    void Build(Atlas atlas, int pixelSize)
+    {
+        // Draw calls already batched may still sample the old atlas: flush before it goes.
+        Rlgl.DrawRenderBatchActive();
+        if (atlas.Font.Texture.Id != 0) Raylib.UnloadFont(atlas.Font);
+        atlas.Font = default;
+        // Raylib reads an empty list as "the default character set": a face with nothing to give stays empty.
+        if (atlas.Codepoints.Count == 0) return;
+        var codepoints = atlas.Codepoints.ToArray();
+        atlas.Font = Raylib.LoadFontFromMemory(fileType, data, pixelSize, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
+    }
+
+    static int[] BuildStarterSet()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.Add(0x2026); // ellipsis, for cut-off text
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in atlases.Values)
+            if (a.Font.Texture.Id != 0) Raylib.UnloadFont(a.Font);
+        atlases.Clear();
+    }
+}
