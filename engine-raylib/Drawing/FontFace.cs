@@ -13,6 +13,7 @@ internal sealed class FontFace : IDisposable
     readonly byte[] data;
     readonly string fileType;
     readonly Dictionary<int, Atlas> atlases = new();
+    readonly FontFace[] earlier;
 
     sealed class Atlas
     {
@@ -21,9 +22,11 @@ internal sealed class FontFace : IDisposable
         public readonly List<int> Codepoints = new();
     }
 
-    public FontFace(string path)
+    /// <param name="earlier">Faces tried before this one: it only takes the characters none of them has.</param>
+    public FontFace(string path, IReadOnlyList<FontFace> earlier)
     {
         Path = path;
+        this.earlier = earlier.ToArray();
         data = File.ReadAllBytes(path);
         fileType = System.IO.Path.GetExtension(path).ToLowerInvariant();
         Coverage = FontCoverage.Read(data);
@@ -33,13 +36,13 @@ internal sealed class FontFace : IDisposable
     public FontCoverage Coverage { get; }
 
     /// <summary>The atlas for a size holding every covered character of <paramref name="text"/>; its texture id is 0 while it holds none.</summary>
-    public Font For(int pixelSize, ReadOnlySpan<char> text, FontFace? owner)
+    public Font For(int pixelSize, ReadOnlySpan<char> text)
     {
         if (!atlases.TryGetValue(pixelSize, out var atlas))
         {
             atlas = new Atlas();
             foreach (var cp in StarterSet)
-                if (Coverage.Contains(cp) && Wants(cp, owner) && atlas.Loaded.Add(cp)) atlas.Codepoints.Add(cp);
+                if (Takes(cp) && atlas.Loaded.Add(cp)) atlas.Codepoints.Add(cp);
             atlases[pixelSize] = atlas;
             Build(atlas, pixelSize);
         }
@@ -47,15 +50,21 @@ internal sealed class FontFace : IDisposable
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
-            if (!Coverage.Contains(cp) || !Wants(cp, owner)) continue;
+            if (!Takes(cp)) continue;
             if (atlas.Loaded.Add(cp)) { atlas.Codepoints.Add(cp); grew = true; }
         }
         if (grew) Build(atlas, pixelSize);
         return atlas.Font;
     }
 
-    /// <summary>The fallback face only takes what the main face lacks.</summary>
-    static bool Wants(int codepoint, FontFace? primary) => primary == null || !primary.Coverage.Contains(codepoint);
+    /// <summary>True when this face draws the character: it has it and no earlier face does.</summary>
+    public bool Takes(int codepoint)
+    {
+        if (!Coverage.Contains(codepoint)) return false;
+        foreach (var f in earlier)
+            if (f.Coverage.Contains(codepoint)) return false;
+        return true;
+    }
 
     void Build(Atlas atlas, int pixelSize)
     {

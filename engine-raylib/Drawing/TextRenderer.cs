@@ -4,27 +4,25 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Text in the shipped fonts at an exact pixel size: the interface font first, the CJK fallback for
-/// characters it lacks, chosen per character. Positions are Raylib window pixels (origin top-left).
+/// Text in the shipped fonts at an exact pixel size: the interface font first, then the fallbacks for
+/// characters it lacks (Chinese and Japanese, then Korean), chosen per character. Positions are Raylib
+/// window pixels (origin top-left).
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
-    public const string PrimaryFont = "Fonts/DejaVuSans.ttf";
-    public const string FallbackFont = "Fonts/DroidSansFallbackFull.ttf";
-    readonly FontFace? primary;
-    readonly FontFace? fallback;
+    public static readonly string[] FontFiles = { "Fonts/DejaVuSans.ttf", "Fonts/DroidSansFallbackFull.ttf", "Fonts/NanumSquareR.ttf" };
+    const int MaxFaces = 8;
+    readonly List<FontFace> faces = new();
+    readonly Font[] fonts = new Font[MaxFaces];
 
     public TextRenderer(string assetsRoot)
     {
-        primary = Open(Path.Combine(assetsRoot, PrimaryFont));
-        fallback = Open(Path.Combine(assetsRoot, FallbackFont));
-    }
-
-    static FontFace? Open(string path)
-    {
-        if (File.Exists(path)) return new FontFace(path);
-        Log.Warning($"Font '{path}' is missing; text falls back to Raylib's built-in font.");
-        return null;
+        foreach (var file in FontFiles)
+        {
+            var path = Path.Combine(assetsRoot, file);
+            if (File.Exists(path)) faces.Add(new FontFace(path, faces));
+            else Log.Warning($"Font '{path}' is missing; its characters are drawn with the next font that has them.");
+        }
     }
 
     public float LineHeight(float pixelSize) => MathF.Round(pixelSize * 1.2f);
@@ -33,13 +31,13 @@ internal sealed class TextRenderer : IDisposable
     public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize)
     {
         int size = PixelSize(pixelSize);
-        var (main, other) = Fonts(size, text);
+        Prepare(size, text);
         float width = 0f, line = 0f;
         int lines = 1;
         foreach (var rune in text.EnumerateRunes())
         {
             if (rune.Value == '\n') { width = MathF.Max(width, line); line = 0f; lines++; continue; }
-            line += Advance(Pick(rune.Value, main, other), rune.Value, size);
+            line += Advance(Pick(rune.Value), rune.Value, size);
         }
         width = MathF.Max(width, line);
         return new Vector2(width, lines * LineHeight(size));
@@ -48,14 +46,14 @@ internal sealed class TextRenderer : IDisposable
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float pixelSize, Raylib_cs.Color tint)
     {
         int size = PixelSize(pixelSize);
-        var (main, other) = Fonts(size, text);
+        Prepare(size, text);
         var pen = topLeft;
         float lineHeight = LineHeight(size);
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
             if (cp == '\n') { pen = new Vector2(topLeft.X, pen.Y + lineHeight); continue; }
-            var font = Pick(cp, main, other);
+            var font = Pick(cp);
             if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y)), size, tint);
             pen.X += Advance(font, cp, size);
         }
@@ -63,17 +61,17 @@ internal sealed class TextRenderer : IDisposable
 
     static int PixelSize(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
 
-    (Font main, Font? other) Fonts(int size, ReadOnlySpan<char> text)
+    void Prepare(int size, ReadOnlySpan<char> text)
     {
-        var main = primary?.For(size, text, null) ?? Raylib.GetFontDefault();
-        Font? other = fallback?.For(size, text, primary);
-        return (main, other is { Texture.Id: not 0 } ? other : null);
+        for (int i = 0; i < faces.Count && i < MaxFaces; i++) fonts[i] = faces[i].For(size, text);
     }
 
-    Font Pick(int codepoint, Font main, Font? other)
+    /// <summary>The first face that takes the character; the interface font (its '?') when none does.</summary>
+    Font Pick(int codepoint)
     {
-        if (other == null || primary == null || primary.Coverage.Contains(codepoint)) return main;
-        return fallback!.Coverage.Contains(codepoint) ? other.Value : main;
+        for (int i = 0; i < faces.Count && i < MaxFaces; i++)
+            if (fonts[i].Texture.Id != 0 && faces[i].Takes(codepoint)) return fonts[i];
+        return faces.Count > 0 && fonts[0].Texture.Id != 0 ? fonts[0] : Raylib.GetFontDefault();
     }
 
     static unsafe float Advance(Font font, int codepoint, int size)
@@ -87,7 +85,7 @@ internal sealed class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        primary?.Dispose();
-        fallback?.Dispose();
+        foreach (var f in faces) f.Dispose();
+        faces.Clear();
     }
 }
