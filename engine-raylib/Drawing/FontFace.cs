@@ -11,7 +11,6 @@ internal sealed class FontFace : IDisposable
 {
     static readonly int[] StarterSet = BuildStarterSet();
     readonly byte[] data;
-    readonly string fileType;
     readonly Dictionary<int, Atlas> atlases = new();
     readonly FontFace[] earlier;
 
@@ -28,7 +27,6 @@ internal sealed class FontFace : IDisposable
         Path = path;
         this.earlier = earlier.ToArray();
         data = File.ReadAllBytes(path);
-        fileType = System.IO.Path.GetExtension(path).ToLowerInvariant();
         Coverage = FontCoverage.Read(data);
     }
 
@@ -75,7 +73,8 @@ internal sealed class FontFace : IDisposable
         // Raylib reads an empty list as "the default character set": a face with nothing to give stays empty.
         if (atlas.Codepoints.Count == 0) return;
         var codepoints = atlas.Codepoints.ToArray();
-        atlas.Font = Raylib.LoadFontFromMemory(fileType, data, pixelSize, codepoints, codepoints.Length);
+        atlas.Font = FontAtlasBuilder.Build(data, pixelSize, codepoints);
+        if (atlas.Font.Texture.Id == 0) { Log.Error($"Font '{Path}' could not be rasterised at {pixelSize} px."); return; }
         Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
     }
 

@@ -11,8 +11,11 @@ internal sealed class LabelPass : IDrawPass
     {
         var draw = runtime.GetService<Draw2D>();
         if (draw == null) return;
-        foreach (var label in RenderWorld.For(runtime).Labels)
+        var labels = RenderWorld.For(runtime).Labels;
+        // Indexed, not foreach: the list is an interface here and its enumerator would be boxed every frame.
+        for (int i = 0; i < labels.Count; i++)
         {
+            var label = labels[i];
             if (string.IsNullOrEmpty(label.text) || !label.SceneObject.ActiveInHierarchy) continue;
             var size = draw.MeasureText(label.text, label.fontSize);
             float x = label.anchor.X * draw.Width - label.pivot.X * size.X;

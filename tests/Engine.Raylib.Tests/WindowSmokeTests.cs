@@ -40,6 +40,7 @@ public sealed class WindowSmokeTests : IDisposable
         output.WriteLine(result.Output);
         output.WriteLine(result.Errors);
         Assert.Equal(0, result.ExitCode);
+        Assert.DoesNotContain("[Error]", result.Output + result.Errors);
         using var stream = File.OpenRead(shot);
         return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
     }
@@ -103,14 +104,33 @@ public sealed class WindowSmokeTests : IDisposable
               { "name": "Up", "position": [0, 2, 0], "components": [ { "type": "MeshRenderer", "mesh": "Sphere",
                 "properties": { "colors": [ { "name": "_Color", "value": "#00FF00" } ] } } ] },
               { "name": "Left", "position": [-2, 0, 0], "scale": 0.5,
-                "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#0000FF" } ] } } ] }
+                "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#0000FF" } ] } } ] },
+              { "name": "Below", "position": [0, -2, 0],
+                "components": [ { "type": "MeshRenderer", "model": "Models/Panel",
+                                  "properties": { "colors": [ { "name": "_Color", "value": "#FFFF00" } ] } } ] },
+              { "name": "Speaker",
+                "components": [ { "type": "AudioSource", "clip": "Sounds/Tone", "loop": true, "playOnAwake": true } ] }
             ] }
             """);
+        Directory.CreateDirectory(Path.Combine(assets, "Models"));
+        // A square panel of our own, wound to face GL-local +Z, which is world -Z: towards the camera.
+        File.WriteAllText(Path.Combine(assets, "Models", "Panel.obj"), """
+            v -0.5 -0.5 0.5
+            v 0.5 -0.5 0.5
+            v 0.5 0.5 0.5
+            v -0.5 0.5 0.5
+            vn 0 0 1
+            f 1//1 2//1 3//1
+            f 1//1 3//1 4//1
+            """);
+        Directory.CreateDirectory(Path.Combine(assets, "Sounds"));
+        File.WriteAllBytes(Path.Combine(assets, "Sounds", "Tone.wav"), ToneWav());
         var image = RunAndCapture("Mirror", assets);
 
         var right = Project("Mirror", new Vector3(2, 0, -0.5f), assets);
         var up = Project("Mirror", new Vector3(0, 2, -0.45f), assets);
         var left = Project("Mirror", new Vector3(-2, 0, -0.25f), assets);
+        var below = Project("Mirror", new Vector3(0, -2, -0.5f), assets);
         Assert.True(right.column > Width / 2 && left.column < Width / 2 && up.row < Height / 2);
         var r = Pixel(image, right);
         var g = Pixel(image, up);
@@ -118,6 +138,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(r.r > 100 && r.g < 40 && r.b < 40, $"right of the origin was {r}");
         Assert.True(g.g > 100 && g.r < 40 && g.b < 40, $"above the origin was {g}");
         Assert.True(b.b > 100 && b.r < 40 && b.g < 40, $"left of the origin was {b}");
+        var y = Pixel(image, below);
+        Assert.True(y.r > 100 && y.g > 100 && y.b < 40, $"the model below the origin was {y}");
         Assert.Equal((byte)0, Pixel(image, (Width - 1 - right.column, right.row)).r);
     }
 
@@ -140,6 +162,19 @@ public sealed class WindowSmokeTests : IDisposable
         var result = AppRunner.Run(new[] { "--help" });
         Assert.Equal(0, result.ExitCode);
         Assert.Contains("--screenshot PATH", result.Output);
+    }
+
+    /// <summary>A quiet half-second 440 Hz tone, 16-bit mono at 22050 Hz.</summary>
+    static byte[] ToneWav()
+    {
+        const int rate = 22050, samples = rate / 2;
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples * 2);
+        for (int i = 0; i < samples; i++) w.Write((short)(MathF.Sin(i * MathF.Tau * 440f / rate) * 3000f));
+        return ms.ToArray();
     }
 
     static void CopyFolder(string from, string to)
