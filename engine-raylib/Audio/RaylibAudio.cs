@@ -105,8 +105,6 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
-    public int PlayingVoices => voices.Count;
-
     Sound? BaseSound(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var sound)) return sound;

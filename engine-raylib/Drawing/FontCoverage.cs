@@ -19,7 +19,6 @@ public sealed class FontCoverage
     }
 
     public bool Contains(int codepoint) => codepoints.Contains(codepoint);
-    public int Count => codepoints.Count;
 
     void Parse(ReadOnlySpan<byte> font)
     {

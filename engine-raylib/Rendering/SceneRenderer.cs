@@ -23,9 +23,6 @@ public sealed class SceneRenderer : IDisposable
         shaders = new ShaderLibrary(assetsRoot);
     }
 
-    /// <summary>Instanced draw calls issued by the last camera; for tests and the benchmark.</summary>
-    public int LastDrawCalls { get; private set; }
-
     /// <summary>Draws every enabled camera into a target of the given size in pixels.</summary>
     public void DrawCameras(Runtime runtime, int width, int height)
     {
@@ -184,7 +181,6 @@ public sealed class SceneRenderer : IDisposable
         var sunColor = sun != null ? Colors.ToVector3(sun.color) * sun.intensity : new Vector3(1f, 0.96f, 0.88f);
         var ambient = Colors.ToVector3(world.Environment?.ambientColor ?? SceneEnvironment.DefaultAmbient);
         var eye = GlSpace.ToGl(camera.Transform.Position);
-        int calls = 0;
         ShaderProgram? lit = null;
         foreach (var batch in used)
         {
@@ -193,9 +189,7 @@ public sealed class SceneRenderer : IDisposable
             if (program != lit) { program.SetLighting(towardsSun, sunColor, ambient, eye); lit = program; }
             program.Apply(batch.Material.properties, batch.Block);
             Raylib.DrawMeshInstanced(batch.Mesh, program.Material, batch.Transforms, batch.Count);
-            calls++;
         }
-        LastDrawCalls = calls;
     }
 
     static void RestoreScreenState(int width, int height)

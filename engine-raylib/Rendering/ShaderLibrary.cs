@@ -47,7 +47,7 @@ internal sealed class ShaderLibrary : IDisposable
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        return new ShaderProgram(name, shader, material);
+        return new ShaderProgram(shader, material);
     }
 
     public unsafe void Dispose()

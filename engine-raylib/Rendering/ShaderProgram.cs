@@ -21,9 +21,8 @@ internal sealed class ShaderProgram
         public int Stamp;
     }
 
-    public ShaderProgram(string name, Shader shader, Raylib_cs.Material material)
+    public ShaderProgram(Shader shader, Raylib_cs.Material material)
     {
-        Name = name;
         Shader = shader;
         Material = material;
         SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
@@ -32,7 +31,6 @@ internal sealed class ShaderProgram
         CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
     }
 
-    public string Name { get; }
     public Shader Shader { get; }
     public Raylib_cs.Material Material { get; }
     int SunDirection { get; }
