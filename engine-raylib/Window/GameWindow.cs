@@ -172,6 +172,8 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib carries on past a failed platform start and crashes in its first OpenGL call.
+        if (!HasDisplay()) throw new InvalidOperationException("There is no display to open the game window on (DISPLAY is not set); run it under xvfb-run on a machine without a screen.");
         var (w, h) = options.Size ?? (1280, 720);
         Raylib.InitWindow(w, h, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (is there a display?).");
@@ -181,6 +183,11 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         Raylib.SetTargetFPS(options.TargetFps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
     }
+
+    static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     static void FitToMonitor()
     {
