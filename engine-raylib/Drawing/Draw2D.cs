@@ -4,21 +4,24 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Drawing helpers for <see cref="IDrawPass"/> implementations: filled rectangles, images, text in the
-/// shipped fonts and nested clipping. Every position is in engine screen pixels (origin bottom-left,
+/// Drawing helpers for <see cref="IDrawPass"/> implementations (the interface pass among them): filled,
+/// rounded and outlined rectangles, circle sectors, images, text in the shipped fonts and nested clipping.
+/// It owns the window's one text stack and its one image texture cache. Every position is in engine screen pixels (origin bottom-left,
 /// +y up), the same space as pointer positions and <see cref="Camera.WorldToScreenPoint"/>.
 /// A pass finds it with <c>runtime.GetService&lt;Draw2D&gt;()</c>.
 /// </summary>
 public sealed class Draw2D : IDisposable
 {
-    readonly TextRenderer text;
-    readonly TextureLibrary textures = new();
+    const int RoundedSegments = 8, SectorSegments = 48;
     readonly Stack<ScreenRect> clips = new();
 
-    internal Draw2D(string assetsRoot)
+    internal Draw2D(AssetStore assets)
     {
-        text = new TextRenderer(assetsRoot);
+        Text = new TextRenderer(assets);
     }
+
+    internal TextRenderer Text { get; }
+    internal TextureLibrary Textures { get; } = new();
 
     /// <summary>The size of the surface being drawn, in pixels.</summary>
     public int Width { get; internal set; }
@@ -30,13 +33,32 @@ public sealed class Draw2D : IDisposable
         Raylib.DrawRectangleRec(r, Colors.ToRaylib(color));
     }
 
-    /// <summary>Draws an image into a rectangle; <paramref name="source"/> is a pixel rectangle of the image (origin bottom-left), the whole image when null.</summary>
-    public void DrawImage(Texture texture, ScreenRect rect, Color tint, ScreenRect? source = null)
+    /// <summary>A filled rectangle with corners rounded to <paramref name="radius"/> pixels (at most half the short side).</summary>
+    public void FillRoundedRect(ScreenRect rect, float radius, Color color)
     {
-        if (textures.Get(texture) is not { } gpu) return;
+        float shortSide = MathF.Max(1f, MathF.Min(rect.Width, rect.Height));
+        Raylib.DrawRectangleRounded(ToRaylib(rect), MathF.Min(1f, 2f * radius / shortSide), RoundedSegments, Colors.ToRaylib(color));
+    }
+
+    /// <summary>The outline of a rectangle, drawn inside it.</summary>
+    public void OutlineRect(ScreenRect rect, float thickness, Color color) =>
+        Raylib.DrawRectangleLinesEx(ToRaylib(rect), thickness, Colors.ToRaylib(color));
+
+    /// <summary>A filled circle sector from <paramref name="fromDegrees"/> to <paramref name="toDegrees"/>, counted clockwise from the right.</summary>
+    public void FillSector(Vector2 centre, float radius, float fromDegrees, float toDegrees, Color color) =>
+        Raylib.DrawCircleSector(new Vector2(centre.X, Height - centre.Y), radius, fromDegrees, toDegrees, SectorSegments, Colors.ToRaylib(color));
+
+    /// <summary>
+    /// Draws an image into a rectangle; <paramref name="source"/> is a pixel rectangle of the image (origin bottom-left),
+    /// the whole image when null. False when the image could not be loaded and nothing was drawn.
+    /// </summary>
+    public bool DrawImage(Texture texture, ScreenRect rect, Color tint, ScreenRect? source = null)
+    {
+        if (Textures.Get(texture) is not { } gpu) return false;
         var src = source ?? new ScreenRect(0, 0, gpu.Width, gpu.Height);
         var srcRaylib = new Rectangle(src.X, gpu.Height - src.YMax, src.Width, src.Height);
         Raylib.DrawTexturePro(gpu, srcRaylib, ToRaylib(rect), Vector2.Zero, 0f, Colors.ToRaylib(tint));
+        return true;
     }
 
     /// <summary>Draws a GPU texture (a render target, say) into a rectangle, flipping it when it came from a framebuffer.</summary>
@@ -48,12 +70,12 @@ public sealed class Draw2D : IDisposable
 
     /// <summary>Draws text whose box has its top-left corner at <paramref name="topLeft"/>; lines split at '\n'.</summary>
     public void DrawText(ReadOnlySpan<char> value, Vector2 topLeft, float pixelSize, Color color) =>
-        text.Draw(value, new Vector2(topLeft.X, Height - topLeft.Y), pixelSize, Colors.ToRaylib(color));
+        Text.Draw(value, new Vector2(topLeft.X, Height - topLeft.Y), pixelSize, Colors.ToRaylib(color));
 
     /// <summary>Width and height of the text's box in pixels.</summary>
-    public Vector2 MeasureText(ReadOnlySpan<char> value, float pixelSize) => text.Measure(value, pixelSize);
+    public Vector2 MeasureText(ReadOnlySpan<char> value, float pixelSize) => Text.Measure(value, pixelSize);
 
-    public float LineHeight(float pixelSize) => text.LineHeight(pixelSize);
+    public float LineHeight(float pixelSize) => Text.LineHeight(pixelSize);
 
     /// <summary>Clips all drawing to a rectangle (within the current clip) until the matching <see cref="PopClip"/>.</summary>
     public void PushClip(ScreenRect rect)
@@ -91,9 +113,12 @@ public sealed class Draw2D : IDisposable
 
     Rectangle ToRaylib(ScreenRect r) => new(r.X, Height - r.YMax, r.Width, r.Height);
 
+    /// <summary>Raylib window pixels (origin top-left) of an engine screen point.</summary>
+    internal Vector2 ToWindow(Vector2 p) => new(p.X, Height - p.Y);
+
     public void Dispose()
     {
-        text.Dispose();
-        textures.Dispose();
+        Text.Dispose();
+        Textures.Dispose();
     }
 }

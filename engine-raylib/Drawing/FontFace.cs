@@ -2,71 +2,76 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-using Font = Raylib_cs.Font;
-using Image = Raylib_cs.Image;
-
 /// <summary>
-/// One font file and its glyph atlases, one per pixel size. An atlas holds only the characters text
-/// has asked for (printable ASCII and Latin-1 to start with); a new character rebuilds that size's atlas.
+/// One font file and its glyph atlases, one per pixel size. An atlas holds only the characters text has
+/// asked this face for (a starter set of Latin when the face is a family's first); a new character
+/// rebuilds that size's atlas once, at the next <see cref="Flush"/>. Unchanged text never rebuilds or allocates.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
     static readonly int[] StarterSet = BuildStarterSet();
-    readonly byte[] data;
     readonly Dictionary<int, Atlas> atlases = new();
-    readonly FontFace[] earlier;
+    readonly List<Atlas> dirty = new();
 
     sealed class Atlas
     {
-        public Font Font;
+        public Raylib_cs.Font Font;
+        public readonly int PixelSize;
         public readonly HashSet<int> Loaded = new();
         public readonly List<int> Codepoints = new();
+        public bool Dirty;
+
+        public Atlas(int pixelSize) { PixelSize = pixelSize; }
     }
 
-    /// <param name="earlier">Faces tried before this one: it only takes the characters none of them has.</param>
-    public FontFace(string path, IReadOnlyList<FontFace> earlier)
-    {
-        Path = path;
-        this.earlier = earlier.ToArray();
-        data = File.ReadAllBytes(path);
-        Coverage = FontCoverage.Read(data);
-    }
+    public FontFace(TrueTypeFile file) { File = file; }
 
-    public string Path { get; }
-    public FontCoverage Coverage { get; }
+    public TrueTypeFile File { get; }
 
-    /// <summary>The atlas for a size holding every covered character of <paramref name="text"/>; its texture id is 0 while it holds none.</summary>
-    public Font For(int pixelSize, ReadOnlySpan<char> text)
+    /// <summary>Makes sure the atlas of a size will hold a character after the next <see cref="Flush"/>.</summary>
+    public void Request(int pixelSize, int codepoint, bool withStarterSet)
     {
         if (!atlases.TryGetValue(pixelSize, out var atlas))
         {
-            atlas = new Atlas();
-            foreach (var cp in StarterSet)
-                if (Takes(cp) && atlas.Loaded.Add(cp)) atlas.Codepoints.Add(cp);
+            atlas = new Atlas(pixelSize);
             atlases[pixelSize] = atlas;
-            Build(atlas, pixelSize);
+            if (withStarterSet)
+                foreach (var cp in StarterSet) Add(atlas, cp);
         }
-        bool grew = false;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            if (!Takes(cp)) continue;
-            if (atlas.Loaded.Add(cp)) { atlas.Codepoints.Add(cp); grew = true; }
-        }
-        if (grew) Build(atlas, pixelSize);
-        return atlas.Font;
+        Add(atlas, codepoint);
     }
 
-    /// <summary>True when this face draws the character: it has it and no earlier face does.</summary>
-    public bool Takes(int codepoint)
+    void Add(Atlas atlas, int codepoint)
     {
-        if (!Coverage.Contains(codepoint)) return false;
-        foreach (var f in earlier)
-            if (f.Coverage.Contains(codepoint)) return false;
+        if (!File.Has(codepoint) || !atlas.Loaded.Add(codepoint)) return;
+        atlas.Codepoints.Add(codepoint);
+        if (atlas.Dirty) return;
+        atlas.Dirty = true;
+        dirty.Add(atlas);
+    }
+
+    /// <summary>Rebuilds the atlases that gained characters.</summary>
+    public void Flush()
+    {
+        if (dirty.Count == 0) return;
+        foreach (var atlas in dirty)
+        {
+            atlas.Dirty = false;
+            Build(atlas);
+        }
+        dirty.Clear();
+    }
+
+    /// <summary>The atlas of a size, once it holds at least one character.</summary>
+    public bool TryGet(int pixelSize, out Raylib_cs.Font font)
+    {
+        font = default;
+        if (!atlases.TryGetValue(pixelSize, out var atlas) || atlas.Font.Texture.Id == 0) return false;
+        font = atlas.Font;
         return true;
     }
 
-    void Build(Atlas atlas, int pixelSize)
+    void Build(Atlas atlas)
     {
         // Draw calls already batched may still sample the old atlas: flush before it goes.
         Rlgl.DrawRenderBatchActive();
@@ -74,9 +79,8 @@ internal sealed class FontFace : IDisposable
         atlas.Font = default;
         // Raylib reads an empty list as "the default character set": a face with nothing to give stays empty.
         if (atlas.Codepoints.Count == 0) return;
-        var codepoints = atlas.Codepoints.ToArray();
-        atlas.Font = FontAtlasBuilder.Build(data, pixelSize, codepoints);
-        if (atlas.Font.Texture.Id == 0) { Log.Error($"Font '{Path}' could not be rasterised at {pixelSize} px."); return; }
+        atlas.Font = FontAtlasBuilder.Build(File.Data, atlas.PixelSize, atlas.Codepoints.ToArray());
+        if (atlas.Font.Texture.Id == 0) { Log.Error($"Font '{File.Path}' could not be rasterised at {atlas.PixelSize} px."); return; }
         Raylib.SetTextureFilter(atlas.Font.Texture, TextureFilter.Bilinear);
     }
 
@@ -94,5 +98,6 @@ internal sealed class FontFace : IDisposable
         foreach (var a in atlases.Values)
             if (a.Font.Texture.Id != 0) Raylib.UnloadFont(a.Font);
         atlases.Clear();
+        dirty.Clear();
     }
 }

@@ -2,16 +2,20 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Uploads image assets to the GPU on first use and owns them until the window closes.</summary>
+/// <summary>
+/// The window's one owner of image textures: each image file is uploaded to the GPU on first use, once
+/// however many assets name it (renderers' <see cref="Texture"/>s, the interface's <see cref="Sprite"/>s),
+/// and unloaded when the window closes. A file that fails to load is reported once and not drawn.
+/// </summary>
 internal sealed class TextureLibrary : IDisposable
 {
-    readonly Dictionary<Texture, Texture2D?> textures = new();
+    readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
 
     public Texture2D? Get(Texture texture)
     {
-        if (textures.TryGetValue(texture, out var gpu)) return gpu;
+        if (textures.TryGetValue(texture.FilePath, out var gpu)) return gpu;
         gpu = Load(texture);
-        textures[texture] = gpu;
+        textures[texture.FilePath] = gpu;
         return gpu;
     }
 

@@ -1,60 +1,59 @@
 using System.Numerics;
-using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws text labels glyph by glyph at the positions the layout measured, each character from the
-/// first font file that has it, rasterised at the label's on-screen pixel size, with baselines lined
-/// up across files. A character no file has is drawn as an outlined box.
+/// Draws text labels glyph by glyph at the positions the layout measured, through the window's text
+/// stack: each character from the first file of the label's font that has it, rasterised at the label's
+/// on-screen pixel size, baselines lined up across files, an outlined box for a character no file has.
 /// </summary>
-internal sealed class InterfaceTextDrawer : IDisposable
+internal sealed class InterfaceTextDrawer
 {
-    readonly FontFaces faces;
+    readonly Draw2D draw;
     readonly ITextMeasurer measurer;
-    readonly GlyphAtlases atlases = new();
 
-    public InterfaceTextDrawer(FontFaces faces, ITextMeasurer measurer)
+    public InterfaceTextDrawer(Draw2D draw, ITextMeasurer measurer)
     {
-        this.faces = faces;
+        this.draw = draw;
         this.measurer = measurer;
     }
 
-    public void Draw(TextLabel label, RlColor color, float screenHeight)
+    TextRenderer Text => draw.Text;
+
+    public void Draw(TextLabel label, Color color)
     {
         if (label.Text.Length == 0) return;
         float scale = label.Transform.LossyScale.Y;
-        int pixelSize = Math.Max(1, (int)MathF.Round(label.FontSize * scale));
+        float pixelSize = label.FontSize * scale;
+        var family = Text.Family(label.Font);
         var lines = label.Lines;
-        RequestGlyphs(label, lines, pixelSize);
-        var family = faces.Family(label.Font);
-        float primaryAscent = family.Length > 0 ? family[0].AscentFraction : 0.8f;
+        RequestGlyphs(label, lines, family, pixelSize);
+        var tint = Colors.ToRaylib(color);
         for (int i = 0; i < lines.Count; i++)
         {
             var origin = label.Transform.TransformPoint(new Vector3(label.LineOrigin(i), 0f));
-            DrawLine(label, lines[i], new Vector2(origin.X, screenHeight - origin.Y), scale, pixelSize, primaryAscent, color);
+            DrawLine(label, lines[i], family, draw.ToWindow(new Vector2(origin.X, origin.Y)), scale, pixelSize, tint);
         }
     }
 
-    void RequestGlyphs(TextLabel label, IReadOnlyList<TextLine> lines, int pixelSize)
+    void RequestGlyphs(TextLabel label, IReadOnlyList<TextLine> lines, FontFamily family, float pixelSize)
     {
         var text = label.Text;
-        bool any = false;
-        foreach (var line in lines)
+        // Indexed, not foreach: the list is an interface here and its enumerator would be boxed every frame.
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             for (int i = line.Start; i < line.Start + line.Length;)
             {
                 var rune = TextLayout.RuneAt(text, i);
-                var face = faces.FaceFor(label.Font, rune.Value);
-                if (face != null) { atlases.Request(face, pixelSize, rune.Value); any = true; }
+                Text.Request(family, rune.Value, pixelSize);
                 i += rune.Utf16SequenceLength;
             }
         }
-        if (any) atlases.Flush();
+        Text.Flush();
     }
 
-    void DrawLine(TextLabel label, TextLine line, Vector2 topLeft, float scale, int pixelSize, float primaryAscent, RlColor color)
+    void DrawLine(TextLabel label, TextLine line, FontFamily family, Vector2 topLeft, float scale, float pixelSize, Raylib_cs.Color tint)
     {
         var text = label.Text;
         float x = topLeft.X;
@@ -65,28 +64,13 @@ internal sealed class InterfaceTextDrawer : IDisposable
             int cp = rune.Value;
             i += rune.Utf16SequenceLength;
             float advance = measurer.Advance(label.Font, cp, label.FontSize) * scale;
-            if (cp != ' ') DrawGlyph(label.Font, cp, new Vector2(MathF.Round(x), y), pixelSize, advance, primaryAscent, color);
+            Text.DrawGlyph(family, cp, new Vector2(MathF.Round(x), y), pixelSize, advance, tint);
             x += advance;
         }
     }
 
-    void DrawGlyph(Engine.Font? font, int cp, Vector2 at, int pixelSize, float advance, float primaryAscent, RlColor color)
-    {
-        var face = faces.FaceFor(font, cp);
-        if (face != null && atlases.TryGet(face, pixelSize, out var atlas))
-        {
-            float baselineShift = MathF.Round((primaryAscent - face.AscentFraction) * pixelSize);
-            Raylib.DrawTextCodepoint(atlas, cp, at + new Vector2(0f, baselineShift), pixelSize, color);
-            return;
-        }
-        // The fallback glyph: an outlined box standing on the baseline.
-        float height = pixelSize * primaryAscent * 0.85f;
-        var box = new Rectangle(at.X + advance * 0.12f, at.Y + pixelSize * primaryAscent - height, advance * 0.76f, height);
-        Raylib.DrawRectangleLinesEx(box, MathF.Max(1f, pixelSize / 16f), color);
-    }
-
     /// <summary>A blinking bar at the caret of a field being edited.</summary>
-    public void DrawCaret(InputField field, double time, float screenHeight)
+    public void DrawCaret(InputField field, double time)
     {
         var label = field.TextComponent;
         if (label == null || time % 1.0 >= 0.5) return;
@@ -96,8 +80,6 @@ internal sealed class InterfaceTextDrawer : IDisposable
         float width = TextLayout.Measure(label.Text, 0, Math.Min(field.CaretPosition, label.Text.Length), measurer, label.Font, label.FontSize);
         var top = label.Transform.TransformPoint(new Vector3(origin.X + width, origin.Y, 0f));
         float height = label.FontSize * scale;
-        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(top.X), screenHeight - top.Y, MathF.Max(2f, scale * 2f), height), InterfaceDrawPass.ToRaylib(label.Color, label.Color.a));
+        draw.FillRect(new ScreenRect(MathF.Round(top.X), top.Y - height, MathF.Max(2f, scale * 2f), height), label.Color);
     }
-
-    public void Dispose() => atlases.Dispose();
 }

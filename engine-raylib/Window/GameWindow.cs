@@ -6,8 +6,10 @@ namespace Engine.RaylibBackend;
 /// The native window and its frame loop. Each frame: window events (focus, minimise, Alt+Enter),
 /// input into the engine's <see cref="InputState"/>, then the engine frame, whose drawing phase draws
 /// every camera in depth order and then the registered <see cref="IDrawPass"/>es by Order; screenshots are
-/// read back before the buffers swap. Services it adds: <see cref="ScreenInfo"/>, <see cref="Draw2D"/>,
-/// <see cref="IScreenCapture"/>, <see cref="SceneRenderer"/> and, with a sound device, <see cref="IAudioOutput"/>.
+/// read back before the buffers swap. Its own passes: the screen labels, then every interface canvas.
+/// Services it adds: <see cref="ScreenInfo"/>, <see cref="Draw2D"/>, <see cref="IScreenCapture"/>,
+/// <see cref="SceneRenderer"/>, the <see cref="ITextMeasurer"/> of the shipped fonts and, with a sound
+/// device, <see cref="IAudioOutput"/>.
 /// </summary>
 public sealed class GameWindow : IScreenCapture, IDisposable
 {
@@ -43,11 +45,12 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         input = new InputPoller(state);
 
         Renderer = new SceneRenderer(runtime.Assets.Root);
-        Draw = new Draw2D(runtime.Assets.Root);
+        Draw = new Draw2D(runtime.Assets);
         runtime.SetService(Renderer);
         runtime.SetService(Draw);
         runtime.SetService<IScreenCapture>(this);
         AddDrawPass(new LabelPass());
+        AddDrawPass(InterfaceDrawPass.Install(runtime, Draw));
 
         audio = RaylibAudio.TryOpen();
         if (audio != null)

@@ -1,4 +1,5 @@
 using Engine.RaylibBackend;
+using Engine;
 using StbImageSharp;
 
 namespace Engine.Raylib.Tests;
@@ -15,17 +16,37 @@ public sealed class FontAndImageTests
     [InlineData("Fonts/NanumSquareR.ttf", '한', true)]
     public void The_shipped_fonts_cover_the_languages_between_them(string font, char c, bool covered)
     {
-        var coverage = FontCoverage.Read(File.ReadAllBytes(Path.Combine(Repo.Assets, font)));
-        Assert.Equal(covered, coverage.Contains(c));
+        var file = TrueTypeFile.Open(Path.Combine(Repo.Assets, font));
+        Assert.NotNull(file);
+        Assert.Equal(covered, file.Has(c));
     }
 
     [Fact]
-    public void A_damaged_font_gives_an_empty_coverage_instead_of_a_crash()
+    public void The_interface_font_lists_every_shipped_font_file_once()
     {
-        var bytes = File.ReadAllBytes(Path.Combine(Repo.Assets, "Fonts/DejaVuSans.ttf")).AsSpan(0, 400).ToArray();
-        for (int i = 12; i < bytes.Length; i++) bytes[i] = 0xFF;
-        var coverage = FontCoverage.Read(bytes);
-        Assert.False(coverage.Contains('A'));
+        using var host = new HeadlessHost(Repo.Assets);
+        var font = host.Runtime.Assets.Load<Font>(TextRenderer.InterfaceFontPath);
+        Assert.NotNull(font);
+        var shipped = Directory.GetFiles(Path.Combine(Repo.Assets, "Fonts"), "*.ttf").Select(f => "Fonts/" + Path.GetFileName(f)).Order();
+        Assert.Equal(shipped, font.files.Order());
+        Assert.Equal("Fonts/DejaVuSans.ttf", font.files[0]);
+    }
+
+    [Theory]
+    [InlineData(400, true)]
+    [InlineData(620_000, false)]
+    public void A_damaged_or_cut_short_font_is_refused_instead_of_crashing_later(int keep, bool scramble)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(Repo.Assets, "Fonts/DejaVuSans.ttf")).AsSpan(0, keep).ToArray();
+        if (scramble)
+            for (int i = 12; i < bytes.Length; i++) bytes[i] = 0xFF;
+        var path = Path.Combine(Path.GetTempPath(), "font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            Assert.Null(TrueTypeFile.Open(path));
+        }
+        finally { File.Delete(path); }
     }
 
     [Theory]

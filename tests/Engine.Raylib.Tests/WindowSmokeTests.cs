@@ -88,6 +88,35 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void The_interface_sample_draws_its_tiles_and_text_over_the_background()
+    {
+        if (NoDisplay()) return;
+        var image = RunAndCapture("UI_Sample");
+
+        // The tile grid fills the right panel with gold and green tiles; the title is white text at the top left.
+        int gold = 0, green = 0, white = 0;
+        Scan(image, 0.55f, 0.95f, 0.17f, 0.85f, (r, g, b) =>
+        {
+            if (r > 200 && g > 150 && b < 110) gold++;
+            if (r < 130 && g > 170 && b > 130) green++;
+        });
+        Scan(image, 0.02f, 0.30f, 0.03f, 0.11f, (r, g, b) => { if (r > 200 && g > 200 && b > 200) white++; });
+        Assert.True(gold > 1000 && green > 500, $"the tile grid showed {gold} gold and {green} green pixels");
+        Assert.True(white > 50, $"the title showed {white} white pixels");
+    }
+
+    /// <summary>Visits the pixels of a part of the image given as fractions of its width and height (rows from the top).</summary>
+    static void Scan(ImageResult image, float x0, float x1, float y0, float y1, Action<byte, byte, byte> visit)
+    {
+        for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y++)
+            for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                visit(image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+            }
+    }
+
+    [Fact]
     public void An_object_at_plus_x_appears_right_of_the_origin_when_the_camera_looks_along_plus_z()
     {
         if (NoDisplay()) return;

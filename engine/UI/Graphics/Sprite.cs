@@ -1,26 +1,23 @@
 namespace Engine;
 
 /// <summary>
-/// A picture file for the interface ("Textures/Icon" names "assets/Textures/Icon.png"). Its size is read
-/// from the file's header; the pixels are the backend's business.
+/// A picture for the interface ("Textures/Icon" names "assets/Textures/Icon.png"). Its pixels are the
+/// <see cref="Texture"/> of the same resource path, the very asset a renderer would load there, so the
+/// backend uploads each image file once however it is used.
 /// </summary>
 public sealed class Sprite : Asset
 {
-    public int Width { get; init; }
-    public int Height { get; init; }
+    public required Texture Texture { get; init; }
+    public int Width => Texture.Width;
+    public int Height => Texture.Height;
     /// <summary>The picture file on disk.</summary>
-    public string FilePath { get; init; } = "";
+    public string FilePath => Texture.FilePath;
 
-    /// <summary>The sprite for a content path without extension; null when there is no readable PNG there.</summary>
-    internal static Sprite? Load(string fullPathWithoutExtension)
+    /// <summary>The sprite for a content path without extension; null when there is no readable image there.</summary>
+    internal static Sprite? Load(AssetStore assets, string fullPathWithoutExtension)
     {
-        var file = fullPathWithoutExtension + ".png";
-        if (!File.Exists(file)) return null;
-        if (!PngHeader.TryReadSize(file, out int w, out int h))
-        {
-            Log.Error($"'{file}' is not a PNG picture.");
-            return null;
-        }
-        return new Sprite { Width = w, Height = h, FilePath = file };
+        var resourcePath = Path.GetRelativePath(assets.Root, fullPathWithoutExtension).Replace(Path.DirectorySeparatorChar, '/');
+        var texture = assets.Load<Texture>(resourcePath);
+        return texture == null ? null : new Sprite { Texture = texture };
     }
 }

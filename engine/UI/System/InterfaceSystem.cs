@@ -34,7 +34,7 @@ public sealed class InterfaceSystem : IInterfaceHitTester
         var system = new InterfaceSystem(runtime);
         runtime.SetService(system);
         runtime.SetService<IInterfaceHitTester>(system);
-        runtime.Assets.RegisterLoader(Sprite.Load);
+        runtime.Assets.RegisterLoader(full => Sprite.Load(runtime.Assets, full));
         if (runtime.GetService<InputState>() == null)
         {
             var input = new InputState();

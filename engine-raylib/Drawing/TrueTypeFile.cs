@@ -3,9 +3,9 @@ using System.Buffers.Binary;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// The parts of a TrueType or OpenType font file that layout needs: which characters it has (its
-/// character map), their advances and the vertical metrics. Sizes follow the rasteriser: a size is
-/// the height from ascender to descender.
+/// One TrueType or OpenType font file: its bytes for the rasteriser and the parts layout needs, read
+/// without rasterising anything: which characters it has (its character map), their advances and the
+/// vertical metrics. Sizes follow the rasteriser: a size is the height from ascender to descender.
 /// </summary>
 internal sealed class TrueTypeFile
 {
@@ -26,6 +26,8 @@ internal sealed class TrueTypeFile
     }
 
     public string Path { get; }
+    /// <summary>The whole file, as the rasteriser reads it.</summary>
+    public byte[] Data => data;
     public int Ascent { get; }
     public int Descent { get; }
     public int LineGap { get; }
@@ -64,7 +66,10 @@ internal sealed class TrueTypeFile
         if (cmap < 0 || hhea < 0 || hmtx < 0) return null;
         var (sub, format) = PickCharacterMap(data, cmap);
         if (sub < 0) return null;
-        return new TrueTypeFile(path, data, sub, format, hmtx, U16(data, hhea + 34),
+        int metrics = U16(data, hhea + 34);
+        // Lookups read these tables on every character drawn: a file cut short is refused here, not mid-frame.
+        if (metrics == 0 || hmtx + metrics * 4 > data.Length || sub + SubtableLength(data, sub, format) > data.Length) return null;
+        return new TrueTypeFile(path, data, sub, format, hmtx, metrics,
             I16(data, hhea + 4), I16(data, hhea + 6), I16(data, hhea + 8));
     }
 
@@ -85,6 +90,8 @@ internal sealed class TrueTypeFile
         }
         return (best, bestFormat);
     }
+
+    static long SubtableLength(byte[] data, int sub, int format) => format == 12 ? U32(data, sub + 4) : U16(data, sub + 2);
 
     /// <summary>The glyph index of a character; 0 when the font does not have it.</summary>
     public int GlyphIndex(int codepoint) => cmapFormat == 12 ? Glyph12(codepoint) : Glyph4(codepoint);
