@@ -1,0 +1,11 @@
+namespace Game;
+
+public enum eCharacterTypeEnum
+{
+    Primary_0 = 0,
+    Primary_1 = 1,
+    Primary_2 = 2,
+    Helper_0 = 3,
+    Helper_1 = 4,
+    Helper_2 = 5,
+}
