@@ -1,0 +1,136 @@
+using Engine;
+using Game;
+using Tovan.Achievements;
+
+namespace Game.Tests.World;
+
+public sealed class TriggerPieceTests : WorldFixture
+{
+    public TriggerPieceTests()
+    {
+        Actions.OnBeaconActivated += (b, go) => Events.Add($"beacon:{go.Name}");
+        Actions.OnChangeCharacter += name => Events.Add($"change:{name}");
+        Actions.OnTeleportPlayer += (go, dest) => Events.Add($"teleport:{go.Name}>{dest.Name}");
+        Actions.OnSaveData += () => Events.Add("save");
+        Achievement_Actions.On_Increment_Achievement += name => Events.Add($"achievement:{name}");
+    }
+
+    public static TheoryData<string, string, string> Bodies()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var piece in new[] { "Beacon", "Change_Character", "Portal", "Coin_Collection" })
+            foreach (var (layer, tag) in new[] { ("Player", "Player"), ("Player", "Untagged"), ("Default", "Player"), ("Blocker", "Untagged") })
+                data.Add(piece, layer, tag);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void Pieces_act_only_for_bodies_on_the_player_layer_with_the_player_tag(string piece, string layer, string tag)
+    {
+        var hero = Body(NameOf(eCharacterTypeEnum.Primary_0), layer, tag);
+        PM.goActivePlayer = hero;
+        Action<SceneObject> enter = piece switch
+        {
+            "Beacon" => Piece<Beacon>("Beacon").OnBodyEntered,
+            "Change_Character" => Piece<Change_Character>("Changer").OnBodyEntered,
+            "Portal" => PortalPair().a.OnBodyEntered,
+            _ => Piece<Coin_Collection>("Coin").OnBodyEntered,
+        };
+        Host.Step();
+
+        enter(hero);
+
+        bool counts = layer == "Player" && tag == "Player";
+        Assert.Equal(counts, Events.Count > 0);
+    }
+
+    (Portal a, Portal b) PortalPair()
+    {
+        var a = Piece<Portal>("Portal_A");
+        var b = Piece<Portal>("Portal_B");
+        a.Dest = b;
+        b.Dest = a;
+        return (a, b);
+    }
+
+    [Fact]
+    public void A_portal_pair_sends_its_character_across_once_per_entry()
+    {
+        var (a, b) = PortalPair();
+        a.bIngnoreEnter = b.bIngnoreEnter = true;
+        Host.Step();
+        Assert.False(a.bIngnoreEnter || b.bIngnoreEnter);
+        var hero = Character(eCharacterTypeEnum.Primary_0);
+        var other = Character(eCharacterTypeEnum.Primary_1);
+
+        a.OnBodyEntered(other);
+        Assert.Empty(Events);
+
+        a.OnBodyEntered(hero);
+        b.OnBodyEntered(hero);   // lands inside B: not sent back
+        a.OnBodyExited(hero);
+        Assert.Equal(new[] { Fix("teleport:Hero_A>Portal_B") }, Events);
+
+        b.OnBodyExited(hero);
+        a.OnBodyEntered(hero);   // walking back into the origin is a fresh entry
+        b.OnBodyExited(hero);
+        b.OnBodyEntered(hero);
+        Assert.Equal(3, Events.Count);
+        Assert.Equal(Fix("teleport:Hero_A>Portal_B"), Events[1]);
+    }
+
+    string Fix(string text) => text.Replace("Hero_A", NameOf(eCharacterTypeEnum.Primary_0));
+
+    [Fact]
+    public void A_portal_without_a_listener_or_partner_sends_nobody_and_keeps_its_partner_open()
+    {
+        Actions.ResetForTests();
+        var (a, b) = PortalPair();
+        var lone = Piece<Portal>("Portal_Lone");
+        Host.Step();
+
+        a.OnBodyEntered(Character(eCharacterTypeEnum.Primary_0));
+        lone.OnBodyEntered(Character(eCharacterTypeEnum.Primary_0));
+
+        Assert.False(b.bIngnoreEnter);
+    }
+
+    [Fact]
+    public void A_changer_answers_only_the_active_character_even_when_it_is_already_the_target()
+    {
+        var changer = Piece<Change_Character>("Changer");
+        changer.CharacterToChangeTo = eCharacterTypeEnum.Primary_0;
+        var hero = Character(eCharacterTypeEnum.Primary_0);
+        var friend = Character(eCharacterTypeEnum.Primary_1);
+        PM.goActivePlayer = hero;
+
+        changer.OnBodyEntered(friend);
+        changer.OnBodyEntered(hero);
+
+        Assert.Equal(new[] { "change:" + NameOf(eCharacterTypeEnum.Primary_0) }, Events);
+    }
+
+    [Fact]
+    public void A_collected_coin_hides_saves_counts_and_shows_its_effect_above_itself()
+    {
+        var effect = SceneObject.CreateDormant("Sparkle");
+        var coin = Piece<Coin_Collection>("Coin", new System.Numerics.Vector3(1, 2, 3));
+        coin.goCollectedFXPrefab = effect;
+        var mesh = new SceneObject("Mesh");
+        mesh.Transform.SetParent(coin.Transform);
+        coin.SceneObject.AddComponent<SphereCollider>().IsTrigger = true;
+        Host.Step();
+        var hero = Character(eCharacterTypeEnum.Primary_0);
+
+        coin.OnBodyEntered(hero);
+
+        Assert.Equal(new[] { "save", "achievement:Find a Coin" }, Events);
+        Assert.False(mesh.ActiveSelf);
+        Assert.False(coin.col!.Enabled);
+        var shown = Host.Runtime.LiveObjects.Single(o => o.Name == "Sparkle(Clone)");
+        Assert.Equal(new System.Numerics.Vector3(1, 4.5f, 3), shown.Transform.Position);
+        Assert.Null(shown.Transform.Parent);
+    }
+}
+
