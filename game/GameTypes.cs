@@ -1,4 +1,5 @@
 using Engine;
+using Tovan.Achievements;
 
 namespace Game;
 
@@ -7,13 +8,35 @@ public static class GameTypes
 {
     public static void Register(TypeRegistry types)
     {
-        // Beacons, trigger pieces, spawning and character icons.
+        // Data assets.
+        types.Register<App_Data>();
+        types.Register<Game_Data>();
+        types.Register<Level_Data>();
+        types.Register<User_Data>();
+        types.Register<Spawn_Groups>();
+        types.Register<Environment_Sets>();
+        types.Register<Environment>();
+        types.Register<SkyLighting>();
+        types.Register<Rating_Data>();
+        types.Register<Achievement_Data>();
+
+        // Components.
+        types.Register<Puzzle_Manager>();
+        types.Register<Island>();
         types.Register<Beacon>();
+        types.Register<Cube_Rot_Control>();
+        types.Register<Switch_Control>();
+        types.Register<Switch_Active_Face>();
+        types.Register<Rollover_Dest>();
+        types.Register<Blocker_Reset_Point>();
+        types.Register<Node>();
+        types.Register<Focus_Target>();
+
+        // Beacons, trigger pieces, spawning and character icons.
         types.Register<Beacon_Monitor>();
         types.Register<Change_Character>();
         types.Register<Portal>();
         types.Register<Coin_Collection>();
-        types.Register<Rollover_Dest>();
         types.Register<Spawn_Point_Manager>();
         types.Register<Spawn_Point>();
         types.Register<Player_Icon>();

@@ -1,5 +1,6 @@
 namespace Game;
 
+/// <summary>The six character slots of a team, in the order of a team's templates.</summary>
 public enum eCharacterTypeEnum
 {
     Primary_0 = 0,

@@ -1,5 +1,6 @@
 namespace Game;
 
+/// <summary>The mode of the run: normal play, a tutorial replay, or recording a replay. Stored as numbers.</summary>
 public enum eGameModeEnum
 {
     Default = 0,

@@ -1,5 +1,6 @@
 namespace Game;
 
+/// <summary>A puzzle's progress in the save record; the numbers are stored.</summary>
 public enum ePuzzleStateEnum
 {
     Locked = 0,
