@@ -43,6 +43,8 @@ public sealed class Runtime : IDisposable
         Settings = ProjectSettings.Load(Assets);
         Preferences = new Preferences(Path.Combine(options.DataPath, "prefs.json"));
         Scenes = new SceneManager(this);
+        EngineSystems.Install(this);
+        InterfaceSystem.Install(this);
     }
 
     public RuntimeOptions Options { get; }
