@@ -120,9 +120,9 @@ public class UI_Player_Icon : Component, IPointerDownHandler, IPointerUpHandler
         if (tog != null) tog.Interactable = false;
     }
 
-    public void OnPointerDown(PointerEvent e) { }
+    public void OnPointerDown(PointerEventData eventData) { }
 
-    public void OnPointerUp(PointerEvent e)
+    public void OnPointerUp(PointerEventData eventData)
     {
         if (tog != null && tog.Interactable) Log.Info("Mouse Up");
     }
