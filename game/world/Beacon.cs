@@ -8,18 +8,26 @@ namespace Game;
 /// </summary>
 public class Beacon : Component, ITriggerEnterHandler
 {
+    const string ColorProperty = "_Color";
+
     public App_Data? AD;
     public eCharacterTypeEnum eAllowedCharacter = eCharacterTypeEnum.Primary_0;
     public bool bSpecificCharacterOnly;
 
     public override void OnCreate() => OnInitalize();
 
-    /// <summary>Takes the hub asset and looks up the slot's colour, which follows the slot whether or not the beacon is reserved.</summary>
+    /// <summary>Takes the hub asset and tints the pad in its slot's colour, which follows the slot whether or not the beacon is reserved.</summary>
     public void OnInitalize()
     {
         AD = App_Data.Instance;
         if (AD == null) return;
-        SlotColors.TryGet(AD.SG, eAllowedCharacter, "Beacon '" + Name + "'", out _);
+        if (!SlotColors.TryGet(AD.SG, eAllowedCharacter, "Beacon '" + Name + "'", out var color)) return;
+        var pad = GetComponentInChildren<MeshRenderer>();
+        if (pad == null) return;
+        // A fresh block, so the tint never carries another beacon's values along.
+        var block = new MaterialPropertyBlock();
+        block.SetColor(ColorProperty, color);
+        pad.SetPropertyBlock(block);
     }
 
     public void OnTriggerEnter(Collider other) => OnBodyEntered(other.SceneObject);

@@ -30,6 +30,8 @@ public class UI_Player_Icon : Component, IPointerDownHandler, IPointerUpHandler
     public Color clrClear = new(0f, 0f, 0f, 0f);
     public App_Data? AD;
 
+    ParticleEffect? playbackFX;
+
     public override void OnCreate()
     {
         transContainer = Objects.Find(ContainerName)?.Transform;
@@ -41,6 +43,7 @@ public class UI_Player_Icon : Component, IPointerDownHandler, IPointerUpHandler
         PM = Puzzle_Manager.Instance;
         rt = GetComponent<UIRect>();
         AD = App_Data.Instance;
+        playbackFX = GetComponentInChildren<ParticleEffect>(includeInactive: true);
     }
 
     public override void OnEnable()
@@ -87,12 +90,21 @@ public class UI_Player_Icon : Component, IPointerDownHandler, IPointerUpHandler
         Actions.Raise_Record_ChangeCharacter(eCharacterType, new Vector3(vPos.X, vPos.Y, 0f));
     }
 
+    /// <summary>A replayed choice switches this icon on as a tap would and marks it with its effect; any other slot's choice clears the mark.</summary>
     public void Playback_ChangeCharacter(eCharacterTypeEnum eValue)
     {
-        if (eValue != eCharacterType || tog == null) return;
+        if (eValue != eCharacterType)
+        {
+            playbackFX?.Stop();
+            return;
+        }
         Log.Info("UI_Player_Icon - Playback_ChangeCharacter = " + eValue);
-        tog.Select();
-        tog.IsOn = true;
+        if (tog != null)
+        {
+            tog.Select();
+            tog.IsOn = true;
+        }
+        playbackFX?.Play();
     }
 
     public void Ghost()
