@@ -85,6 +85,57 @@ public sealed class IconTests : WorldFixture
         Assert.False(second.tog.IsOn);
     }
 
+    public static TheoryData<eCharacterTypeEnum> Slots() => new(Enum.GetValues<eCharacterTypeEnum>());
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void Every_slot_gets_its_frame_and_ring_and_speaks_only_when_switched_on(eCharacterTypeEnum slot)
+    {
+        // Created in spawn order (ascending slots), with a partner to hand the group over to.
+        var partnerSlot = slot == eCharacterTypeEnum.Primary_0 ? eCharacterTypeEnum.Primary_1 : eCharacterTypeEnum.Primary_0;
+        var partner = slot == eCharacterTypeEnum.Primary_0 ? null : Icon(partnerSlot);
+        var icon = Icon(slot);
+        partner ??= Icon(partnerSlot);
+        bool helper = slot >= eCharacterTypeEnum.Helper_0;
+
+        Assert.Equal(helper ? icon.clrHelper : icon.clrPrimary, icon.PI!.Color);
+        Assert.Equal(helper ? icon.clrClear : Roster.SgColor[(int)slot], Ring(icon));
+        Assert.Equal(NameOf(slot), icon.Name);
+
+        if (icon.tog!.IsOn)
+        {
+            partner.tog!.IsOn = true;
+            Events.Clear();
+        }
+        icon.tog.IsOn = true;
+        Assert.Equal(new[] { "change:" + NameOf(slot), $"record:{slot}" }, Events);
+        Events.Clear();
+        partner.tog!.IsOn = true;   // switches this icon off
+        Assert.False(icon.tog.IsOn);
+        Assert.Equal(new[] { "change:" + NameOf(partnerSlot), $"record:{partnerSlot}" }, Events);
+    }
+
+    [Fact]
+    public void A_replayed_choice_switches_the_icon_on_and_marks_it_and_another_slot_clears_the_mark()
+    {
+        var effect = SceneObject.CreateDormant("PlaybackFX");
+        effect.AddComponent<ParticleEffect>().playOnAwake = false;
+        effect.Transform.SetParent(Roster.goCharacterIconPrefab!.Transform);
+        var first = Icon(eCharacterTypeEnum.Primary_0);
+        var second = Icon(eCharacterTypeEnum.Primary_1);
+        var mark = second.GetComponentInChildren<ParticleEffect>()!;
+        Assert.False(mark.IsPlaying);
+
+        Actions.Raise_Playback_ChangeCharacter(eCharacterTypeEnum.Primary_1);
+        Assert.True(second.tog!.IsOn && mark.IsPlaying);
+        Assert.Equal(new[] { "change:" + NameOf(eCharacterTypeEnum.Primary_1), "record:Primary_1" }, Events);
+        Assert.True(Capture.Contains("UI_Player_Icon - Playback_ChangeCharacter = Primary_1"));
+
+        Actions.Raise_Playback_ChangeCharacter(eCharacterTypeEnum.Primary_0);
+        Assert.False(mark.IsPlaying);
+        Assert.True(first.tog!.IsOn);
+    }
+
     [Fact]
     public void A_ghosted_icon_ignores_replays_and_only_logs_when_switched()
     {

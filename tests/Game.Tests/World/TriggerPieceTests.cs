@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game;
 using Tovan.Achievements;
@@ -15,6 +16,8 @@ public sealed class TriggerPieceTests : WorldFixture
         Achievement_Actions.On_Increment_Achievement += name => Events.Add($"achievement:{name}");
     }
 
+    static readonly Vector3 Away = new(0, 0, -50);
+
     public static TheoryData<string, string, string> Bodies()
     {
         var data = new TheoryData<string, string, string>();
@@ -24,22 +27,48 @@ public sealed class TriggerPieceTests : WorldFixture
         return data;
     }
 
+    /// <summary>Gives a piece its trigger volume, as the scene does.</summary>
+    static T WithVolume<T>(T piece) where T : Component
+    {
+        var box = piece.SceneObject.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1, 2, 1);
+        return piece;
+    }
+
+    /// <summary>A moving body with a capsule, parked away from every piece.</summary>
+    static SceneObject Walker(SceneObject body)
+    {
+        body.AddComponent<PhysicsBody>().IsKinematic = true;
+        body.AddComponent<CapsuleCollider>();
+        body.Transform.Position = Away;
+        return body;
+    }
+
+    void MoveTo(SceneObject body, Vector3 at)
+    {
+        body.Transform.Position = at;
+        Host.Step();
+    }
+
     [Theory]
     [MemberData(nameof(Bodies))]
     public void Pieces_act_only_for_bodies_on_the_player_layer_with_the_player_tag(string piece, string layer, string tag)
     {
-        var hero = Body(NameOf(eCharacterTypeEnum.Primary_0), layer, tag);
+        var hero = Walker(Body(NameOf(eCharacterTypeEnum.Primary_0), layer, tag));
         PM.goActivePlayer = hero;
-        Action<SceneObject> enter = piece switch
+        var at = new Vector3(5, 0, 0);
+        Component target = piece switch
         {
-            "Beacon" => Piece<Beacon>("Beacon").OnBodyEntered,
-            "Change_Character" => Piece<Change_Character>("Changer").OnBodyEntered,
-            "Portal" => PortalPair().a.OnBodyEntered,
-            _ => Piece<Coin_Collection>("Coin").OnBodyEntered,
+            "Beacon" => Piece<Beacon>("Beacon", at),
+            "Change_Character" => Piece<Change_Character>("Changer", at),
+            "Portal" => PortalPair().a,
+            _ => Piece<Coin_Collection>("Coin", at),
         };
+        WithVolume(target);
         Host.Step();
 
-        enter(hero);
+        MoveTo(hero, target.Transform.Position);
 
         bool counts = layer == "Player" && tag == "Player";
         Assert.Equal(counts, Events.Count > 0);
@@ -47,8 +76,8 @@ public sealed class TriggerPieceTests : WorldFixture
 
     (Portal a, Portal b) PortalPair()
     {
-        var a = Piece<Portal>("Portal_A");
-        var b = Piece<Portal>("Portal_B");
+        var a = WithVolume(Piece<Portal>("Portal_A", new Vector3(5, 0, 0)));
+        var b = WithVolume(Piece<Portal>("Portal_B", new Vector3(15, 0, 0)));
         a.Dest = b;
         b.Dest = a;
         return (a, b);
@@ -115,7 +144,7 @@ public sealed class TriggerPieceTests : WorldFixture
     public void A_collected_coin_hides_saves_counts_and_shows_its_effect_above_itself()
     {
         var effect = SceneObject.CreateDormant("Sparkle");
-        var coin = Piece<Coin_Collection>("Coin", new System.Numerics.Vector3(1, 2, 3));
+        var coin = Piece<Coin_Collection>("Coin", new Vector3(1, 2, 3));
         coin.goCollectedFXPrefab = effect;
         var mesh = new SceneObject("Mesh");
         mesh.Transform.SetParent(coin.Transform);
@@ -129,8 +158,74 @@ public sealed class TriggerPieceTests : WorldFixture
         Assert.False(mesh.ActiveSelf);
         Assert.False(coin.col!.Enabled);
         var shown = Host.Runtime.LiveObjects.Single(o => o.Name == "Sparkle(Clone)");
-        Assert.Equal(new System.Numerics.Vector3(1, 4.5f, 3), shown.Transform.Position);
+        Assert.Equal(new Vector3(1, 4.5f, 3), shown.Transform.Position);
         Assert.Null(shown.Transform.Parent);
     }
-}
 
+    /// <summary>A walking character as the board has it: the body on the root, the feet trigger below.</summary>
+    SceneObject WalkingCharacter(eCharacterTypeEnum slot)
+    {
+        var tile = NavWorld.Tile("Tile_" + slot, Away);
+        var nav = NavWorld.Character(NameOf(slot), tile);
+        return Walker(nav.SceneObject);
+    }
+
+    [Fact]
+    public void Through_the_portals_the_character_is_sent_across_and_not_straight_back()
+    {
+        var (a, b) = PortalPair();
+        var hero = WalkingCharacter(eCharacterTypeEnum.Primary_0);
+        var other = WalkingCharacter(eCharacterTypeEnum.Primary_1);
+        Host.Step();
+
+        MoveTo(other, a.Transform.Position);
+        MoveTo(other, Away);
+        Assert.Empty(Events);
+
+        MoveTo(hero, a.Transform.Position);
+        Assert.Equal(b.Transform.Position, hero.Transform.Position);
+        Host.Step(3);   // standing inside B
+        Assert.Equal(new[] { Fix("teleport:Hero_A>Portal_B") }, Events);
+
+        MoveTo(hero, Away);
+        MoveTo(hero, b.Transform.Position);
+        Assert.Equal(a.Transform.Position, hero.Transform.Position);
+        Host.Step(3);
+        Assert.Equal(new[] { Fix("teleport:Hero_A>Portal_B"), Fix("teleport:Hero_A>Portal_A") }, Events);
+    }
+
+    [Fact]
+    public void Through_a_changer_only_the_active_character_hands_over()
+    {
+        var changer = WithVolume(Piece<Change_Character>("Changer", new Vector3(5, 0, 0)));
+        changer.CharacterToChangeTo = eCharacterTypeEnum.Primary_1;
+        var hero = Walker(Character(eCharacterTypeEnum.Primary_0));
+        var friend = Walker(Character(eCharacterTypeEnum.Primary_1));
+        PM.goActivePlayer = hero;
+        Host.Step();
+
+        MoveTo(friend, changer.Transform.Position);
+        Assert.Empty(Events);
+        MoveTo(hero, changer.Transform.Position);
+
+        Assert.Equal(new[] { "change:" + NameOf(eCharacterTypeEnum.Primary_1) }, Events);
+    }
+
+    [Fact]
+    public void A_coin_entered_twice_is_collected_once()
+    {
+        var coin = WithVolume(Piece<Coin_Collection>("Coin", new Vector3(5, 0, 0)));
+        coin.goCollectedFXPrefab = SceneObject.CreateDormant("Sparkle");
+        new SceneObject("Mesh").Transform.SetParent(coin.Transform);
+        var hero = Walker(Character(eCharacterTypeEnum.Primary_0));
+        Host.Step();
+
+        MoveTo(hero, coin.Transform.Position);
+        MoveTo(hero, Away);
+        MoveTo(hero, coin.Transform.Position);
+        Host.Step(3);
+
+        Assert.Equal(new[] { "save", "achievement:Find a Coin" }, Events);
+        Assert.Single(Host.Runtime.LiveObjects, o => o.Name == "Sparkle(Clone)");
+    }
+}
