@@ -7,5 +7,14 @@ public static class GameTypes
 {
     public static void Register(TypeRegistry types)
     {
+        types.Register<SFX_Player>();
+        types.Register<Music_Player>();
+        types.Register<Island>();
+        types.Register<Cube_Rot_Control>();
+        types.Register<Indicators>();
+        types.Register<Switch_Control>();
+        types.Register<Cube_Action_Broker>();
+        types.Register<Blocker_Standard>();
+        types.Register<Blocker_Agressive>();
     }
 }

@@ -1,0 +1,6 @@
+namespace Engine;
+
+public sealed class AudioClip : Asset
+{
+    public float Length { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+public class Game_Settings
+{
+    public bool bUseHaptics = true;
+}

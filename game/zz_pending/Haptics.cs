@@ -1,0 +1,7 @@
+namespace Engine;
+
+public static class Haptics
+{
+    public static int HeavyImpacts;
+    public static void PlayHeavyImpact() => HeavyImpacts++;
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+public sealed class ParticleSystem : Component
+{
+    public int PlayCount { get; private set; }
+    public void Play() => PlayCount++;
+}

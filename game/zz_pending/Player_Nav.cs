@@ -1,0 +1,5 @@
+using Engine;
+
+namespace Game;
+
+public sealed class Player_Nav : Component { }

@@ -1,0 +1,6 @@
+namespace Game;
+
+public class USD
+{
+    public Game_Settings Settings = new();
+}
