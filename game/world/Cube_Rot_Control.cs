@@ -317,7 +317,7 @@ public sealed class Cube_Rot_Control : Component, IPointerDownHandler, IPointerU
         SetLock(true);
         var p0 = Transform.LocalPosition;
         float elapsed = 0f;
-        if (AD?.UD?.SaveData.Settings.bUseHaptics == true) Haptics.PlayHeavyImpact();
+        if (AD?.UD?.SaveData.Settings.bUseHaptics == true) Haptics.Play(HapticPreset.HeavyImpact);
         while (elapsed < LockedShakeDuration)
         {
             elapsed += Time.DeltaTime;
