@@ -7,5 +7,6 @@ internal static class EngineTypes
     {
         types.Register<ProjectSettings>();
         types.Register<Camera>();
+        types.Register<ParticleSystem>();
     }
 }

@@ -1,7 +1,0 @@
-namespace Engine;
-
-public sealed class ParticleSystem : Component
-{
-    public int PlayCount { get; private set; }
-    public void Play() => PlayCount++;
-}
