@@ -18,7 +18,7 @@ public sealed class SFX_Player : Component
             return;
         }
         aSource.clip = clip;
-        aSource.outputGroup = sfx.MixerGroup;
+        aSource.mixerGroup = sfx.MixerGroup ?? "";
         aSource.volume = 1f;
         aSource.Play();
         // Without a clip there is no length to wait for; the silent object stays, as does its registry entry.

@@ -4,9 +4,8 @@ public sealed class AudioSource : Component
 {
     public AudioClip? clip;
     public float volume = 1f;
-    public string? outputGroup;
+    public string mixerGroup = "";
     public bool IsPlaying { get; private set; }
-    public int PlayCount { get; private set; }
-    public void Play() { IsPlaying = clip != null; PlayCount++; }
+    public void Play() => IsPlaying = clip != null;
     public void Stop() => IsPlaying = false;
 }
