@@ -1,4 +1,5 @@
 using Engine;
+using Tovan.Achievements;
 
 namespace Game;
 
@@ -7,12 +8,32 @@ public static class GameTypes
 {
     public static void Register(TypeRegistry types)
     {
+        // Data assets.
+        types.Register<App_Data>();
+        types.Register<Game_Data>();
+        types.Register<Level_Data>();
+        types.Register<User_Data>();
+        types.Register<Spawn_Groups>();
+        types.Register<Environment_Sets>();
+        types.Register<Environment>();
+        types.Register<SkyLighting>();
+        types.Register<Rating_Data>();
+        types.Register<Achievement_Data>();
+
+        // Components.
+        types.Register<Puzzle_Manager>();
+        types.Register<Island>();
+        types.Register<Beacon>();
+        types.Register<Cube_Rot_Control>();
+        types.Register<Switch_Control>();
+        types.Register<Switch_Active_Face>();
+        types.Register<Rollover_Dest>();
+        types.Register<Blocker_Reset_Point>();
+        types.Register<Node>();
+        types.Register<Focus_Target>();
         types.Register<SFX_Player>();
         types.Register<Music_Player>();
-        types.Register<Island>();
-        types.Register<Cube_Rot_Control>();
         types.Register<Indicators>();
-        types.Register<Switch_Control>();
         types.Register<Cube_Action_Broker>();
         types.Register<Blocker_Standard>();
         types.Register<Blocker_Agressive>();

@@ -1,6 +1,0 @@
-namespace Game;
-
-public class Game_Settings
-{
-    public bool bUseHaptics = true;
-}

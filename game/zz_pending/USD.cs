@@ -1,6 +1,0 @@
-namespace Game;
-
-public class USD
-{
-    public Game_Settings Settings = new();
-}

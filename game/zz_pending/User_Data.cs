@@ -1,8 +1,0 @@
-using Engine;
-
-namespace Game;
-
-public class User_Data : DataAsset
-{
-    public USD SaveData = new();
-}
