@@ -7,6 +7,11 @@ internal static class EngineTypes
     {
         types.Register<ProjectSettings>();
         types.Register<Camera>();
+        types.Register<BoxCollider>();
+        types.Register<SphereCollider>();
+        types.Register<CapsuleCollider>();
+        types.Register<MeshCollider>();
+        types.Register<PhysicsBody>();
         types.Register<ParticleSystem>();
     }
 }

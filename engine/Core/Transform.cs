@@ -30,6 +30,13 @@ public sealed class Transform
     /// <summary>Set by any write to this pose or an ancestor's; cleared by whoever reads it.</summary>
     public bool HasChanged { get; set; }
 
+    /// <summary>Bumped by every write to this pose or an ancestor's; never cleared, so several readers can watch it.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>Bumped by every pose write anywhere: lets caches skip their scan while nothing has moved.</summary>
+    internal static int Epoch => epoch;
+    static int epoch;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -214,6 +221,8 @@ public sealed class Transform
 
     void Invalidate()
     {
+        Interlocked.Increment(ref epoch);
+        Version++;
         HasChanged = true;
         worldDirty = true;
         foreach (var c in children) c.Invalidate();

@@ -23,9 +23,12 @@ public sealed class HeadlessHost : IDisposable
             DataPath = dataPath,
         }, registerTypes);
         Runtime.SetService(new ScreenInfo());
+        Input = new InputDriver(this);
     }
 
     public Runtime Runtime { get; }
+    /// <summary>Injects pointer, key and gamepad input, frame by frame.</summary>
+    public InputDriver Input { get; }
     public float FixedDelta { get; set; }
     public Clock Clock => Runtime.Clock;
 

@@ -43,6 +43,7 @@ public sealed class Runtime : IDisposable
         Settings = ProjectSettings.Load(Assets);
         Preferences = new Preferences(Path.Combine(options.DataPath, "prefs.json"));
         Scenes = new SceneManager(this);
+        EngineSystems.Install(this);
     }
 
     public RuntimeOptions Options { get; }

@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A volume the physics queries can find. It takes part while it is enabled and its object is active
+/// in the hierarchy; otherwise it is absent from every query and trigger pair. Its layer is its
+/// object's. The trigger flag and the enabled flag may change at any time. Colliders are ordered by
+/// creation (the order in which overlap results and trigger events are reported).
+/// </summary>
+public abstract class Collider : Component
+{
+    [Serialized] bool isTrigger;
+    int shapeVersion;
+
+    // Index bookkeeping, owned by the physics world.
+    internal int CachedTransformVersion = -1;
+    internal int CachedShapeVersion = -1;
+    internal WorldShape CachedShape;
+    internal bool CachedValid;
+    internal Aabb CachedBounds;
+    internal CellRange Cells;
+    internal int QueryStamp;
+    internal int Presence;
+    internal bool InWorld;
+
+    /// <summary>A trigger volume reports enter/stay/exit; queries find triggers too.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>The nearest active body on this object or above it, or null; it owns this collider.</summary>
+    public PhysicsBody? AttachedBody
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var body = t.SceneObject.GetComponent<PhysicsBody>();
+                if (body != null && body.IsActiveAndEnabled) return body;
+            }
+            return null;
+        }
+    }
+
+    internal int ShapeVersion => shapeVersion;
+
+    /// <summary>Bumped by every shape edit anywhere, so the index knows when to look.</summary>
+    internal static int ShapeEpoch => shapeEpoch;
+    static int shapeEpoch;
+
+    /// <summary>Subclasses call this whenever a size, centre or axis changes, so the index refreshes.</summary>
+    private protected void ShapeChanged()
+    {
+        shapeVersion++;
+        Interlocked.Increment(ref shapeEpoch);
+    }
+
+    /// <summary>The world shape from the live transform; false (and a warning once per object) when degenerate.</summary>
+    internal bool TryBuildShape(out WorldShape shape)
+    {
+        if (BuildShape(out shape) && IsUsable(shape)) return true;
+        SceneObject.WarnOnce($"{GetType().Name} has no volume (zero size or non-finite pose) and is ignored by physics");
+        return false;
+    }
+
+    private protected abstract bool BuildShape(out WorldShape shape);
+
+    static bool IsUsable(in WorldShape s)
+    {
+        if (!Mathx.IsFinite(s.Center) || !Mathx.IsFinite(s.A) || !Mathx.IsFinite(s.B)) return false;
+        if (s.IsBox) return Mathx.IsFinite(s.Rotation) && s.HalfExtents.X > 0f && s.HalfExtents.Y > 0f && s.HalfExtents.Z > 0f && Mathx.IsFinite(s.HalfExtents);
+        return s.Radius > 0f && float.IsFinite(s.Radius);
+    }
+
+    public override void OnEnable() => SceneObject.Runtime?.GetService<PhysicsWorld>()?.Add(this);
+    public override void OnDisable() => SceneObject.Runtime?.GetService<PhysicsWorld>()?.Remove(this);
+
+    private protected static Vector3 AbsScale(Transform t) => Vector3.Abs(t.LossyScale);
+}

@@ -1,0 +1,93 @@
+namespace Engine;
+
+/// <summary>
+/// Trigger pairs, worked out once per frame from the overlaps of the moment. A pair needs a trigger on
+/// at least one side and a body on at least one side, and is never two colliders of the same body;
+/// two triggers pair too. Each frame raises, in this order: exits (pairs that stopped overlapping, or
+/// stopped qualifying, while both colliders are still present: a collider disabled, deactivated or
+/// destroyed leaves its pairs without an exit), enters (new pairs), stays (pairs that were there last
+/// frame too);
+/// within each kind pairs go in ascending creation order of their first, then their second collider.
+/// Each event goes to the first collider's object, its body's object (when that is another object),
+/// then the same for the second collider, each told about the other collider.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    static readonly Comparison<TriggerPair> ByOrder = TriggerPair.Compare;
+
+    readonly PhysicsWorld world;
+    readonly List<Collider> candidates = new();
+    List<TriggerPair> previous = new();
+    List<TriggerPair> current = new();
+
+    public TriggerTracker(PhysicsWorld world) { this.world = world; }
+
+    public void Step()
+    {
+        Collect();
+        Dispatch();
+        (previous, current) = (current, previous);
+    }
+
+    void Collect()
+    {
+        current.Clear();
+        var colliders = world.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            if (!a.IsTrigger || !a.CachedValid) continue;
+            candidates.Clear();
+            world.GatherBox(a.CachedBounds, candidates);
+            var bodyA = a.AttachedBody;
+            foreach (var b in candidates) Consider(a, bodyA, b);
+        }
+        current.Sort(ByOrder);
+    }
+
+    void Consider(Collider a, PhysicsBody? bodyA, Collider b)
+    {
+        if (b == a || !b.CachedValid) return;
+        // Two triggers meet from both sides; keep the meeting seen from the earlier one.
+        if (b.IsTrigger && b.Sequence < a.Sequence) return;
+        var bodyB = b.AttachedBody;
+        if (bodyA == null && bodyB == null) return;
+        if (bodyA != null && bodyA == bodyB) return;
+        if (!ShapeMath.Overlaps(a.CachedShape, b.CachedShape)) return;
+        current.Add(a.Sequence < b.Sequence
+            ? new TriggerPair(a, b, a.Presence, b.Presence)
+            : new TriggerPair(b, a, b.Presence, a.Presence));
+    }
+
+    void Dispatch()
+    {
+        foreach (var p in previous)
+            if (!Contains(current, p) && p.StillPresent) Raise(p, static (o, c) => o.Send<ITriggerExitHandler, Collider>(c, static (h, x) => h.OnTriggerExit(x)));
+        foreach (var p in current)
+            if (!Contains(previous, p) && p.StillPresent) Raise(p, static (o, c) => o.Send<ITriggerEnterHandler, Collider>(c, static (h, x) => h.OnTriggerEnter(x)));
+        foreach (var p in current)
+            if (Contains(previous, p) && p.StillPresent) Raise(p, static (o, c) => o.Send<ITriggerStayHandler, Collider>(c, static (h, x) => h.OnTriggerStay(x)));
+    }
+
+    static bool Contains(List<TriggerPair> sorted, TriggerPair p) => sorted.BinarySearch(p, PairComparer.Instance) >= 0;
+
+    static void Raise(TriggerPair p, Action<SceneObject, Collider> send)
+    {
+        Tell(p.First, p.Second, send);
+        if (p.StillPresent) Tell(p.Second, p.First, send);
+    }
+
+    static void Tell(Collider self, Collider other, Action<SceneObject, Collider> send)
+    {
+        var own = self.SceneObject;
+        var bodyObject = self.AttachedBody?.SceneObject;
+        send(own, other);
+        if (bodyObject != null && bodyObject != own) send(bodyObject, other);
+    }
+
+    sealed class PairComparer : IComparer<TriggerPair>
+    {
+        public static readonly PairComparer Instance = new();
+        public int Compare(TriggerPair a, TriggerPair b) => TriggerPair.Compare(a, b);
+    }
+}

@@ -1,3 +1,0 @@
-namespace Engine;
-
-public class Collider : Component { }

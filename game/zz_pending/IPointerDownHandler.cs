@@ -1,3 +1,0 @@
-namespace Engine;
-
-public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }

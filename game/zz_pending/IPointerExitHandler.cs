@@ -1,3 +1,0 @@
-namespace Engine;
-
-public interface IPointerExitHandler { void OnPointerExit(PointerEventData eventData); }
