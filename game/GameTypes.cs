@@ -30,6 +30,11 @@ public static class GameTypes
         types.Register<Rollover_Dest>();
         types.Register<Blocker_Reset_Point>();
         types.Register<Node>();
+        types.Register<Node_Disabler>();
+        types.Register<Node_Path>();
+        types.Register<AStar>();
+        types.Register<Player_Nav>();
+        types.Register<Player_Feet>();
         types.Register<Focus_Target>();
         types.Register<SFX_Player>();
         types.Register<Music_Player>();

@@ -7,11 +7,34 @@ internal static class EngineTypes
     {
         types.Register<ProjectSettings>();
         types.Register<Camera>();
+        types.Register<Animator>();
+        types.Register<ParticleEffect>();
         types.Register<BoxCollider>();
         types.Register<SphereCollider>();
         types.Register<CapsuleCollider>();
         types.Register<MeshCollider>();
         types.Register<PhysicsBody>();
         types.Register<ParticleSystem>();
+        types.Register<Font>();
+        types.Register<Canvas>();
+        types.Register<CanvasScaler>();
+        types.Register<CanvasGroup>();
+        types.Register<SafeAreaFit>();
+        types.Register<UIRect>();
+        types.Register<GridLayout>();
+        types.Register<VerticalLayout>();
+        types.Register<HorizontalLayout>();
+        types.Register<ContentSizeFit>();
+        types.Register<AspectRatioFit>();
+        types.Register<Image>();
+        types.Register<RoundedImage>();
+        types.Register<RawImage>();
+        types.Register<TextLabel>();
+        types.Register<Button>();
+        types.Register<Toggle>();
+        types.Register<ToggleGroup>();
+        types.Register<Slider>();
+        types.Register<InputField>();
+        types.Register<ScrollArea>();
     }
 }

@@ -8,6 +8,8 @@ namespace Engine;
 /// </summary>
 public sealed class PointerEventData
 {
+    /// <summary>-1 for the mouse, otherwise the finger id.</summary>
+    public int PointerId { get; internal set; } = -1;
     /// <summary>Screen position in pixels (origin bottom-left).</summary>
     public Vector2 Position { get; internal set; }
     /// <summary>Movement since the previous frame.</summary>
@@ -18,7 +20,7 @@ public sealed class PointerEventData
     public bool IsTouch { get; internal set; }
     /// <summary>The object that received the current press (null between presses).</summary>
     public SceneObject? PressedObject { get; internal set; }
-    /// <summary>The object of the collider under the pointer now (null over nothing or over the interface).</summary>
+    /// <summary>The object under the pointer now: the collider's object for the world, the element that takes the pointer for the interface.</summary>
     public SceneObject? CurrentObject { get; internal set; }
     /// <summary>The collider under the pointer now.</summary>
     public Collider? HitCollider { get; internal set; }

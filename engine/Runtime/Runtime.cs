@@ -44,6 +44,7 @@ public sealed class Runtime : IDisposable
         Preferences = new Preferences(Path.Combine(options.DataPath, "prefs.json"));
         Scenes = new SceneManager(this);
         EngineSystems.Install(this);
+        InterfaceSystem.Install(this);
     }
 
     public RuntimeOptions Options { get; }

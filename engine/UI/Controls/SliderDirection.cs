@@ -1,0 +1,3 @@
+namespace Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

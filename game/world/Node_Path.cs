@@ -1,0 +1,26 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Marks a walkable tile and asks for a graph refresh in every frame in which the tile (or anything carrying it) moved.</summary>
+public class Node_Path : Component, IFrameUpdate
+{
+    public PhysicsBody? rb;
+
+    public override void OnCreate()
+    {
+        rb = GetComponent<PhysicsBody>();
+        if (rb != null) rb.IsKinematic = true;
+        // Every tile reports once in its first frame, wherever it was placed.
+        Transform.HasChanged = true;
+    }
+
+    public void OnUpdate()
+    {
+        if (!Transform.HasChanged) return;
+        Transform.HasChanged = false;
+        CheckTouchingPaths();
+    }
+
+    public void CheckTouchingPaths() => Actions.Raise_OnRefreshNodes();
+}

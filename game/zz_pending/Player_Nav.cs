@@ -1,5 +1,0 @@
-using Engine;
-
-namespace Game;
-
-public sealed class Player_Nav : Component { }
