@@ -1,13 +1,89 @@
 using Engine;
+using Engine.RaylibBackend;
 
 namespace App;
 
+/// <summary>Starts the game: reads the command line, boots the engine with the Raylib window and opens the first scene.</summary>
 public static class Program
 {
+    public const string GameName = "Cube Paths";
+    public const string DataFolderName = "CubePaths";
+    const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
     public static int Main(string[] args)
     {
+        var options = AppOptions.Parse(args);
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return ExitOk;
+        }
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"error: {options.Error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(AppOptions.Usage);
+            return ExitUsage;
+        }
+        return Run(options);
+    }
+
+    static int Run(AppOptions options)
+    {
         ConsoleLogSink.Attach();
-        Log.Info("The game window arrives with the Raylib backend.");
-        return 0;
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataPaths.DefaultFor(DataFolderName));
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot use data folder '{dataDir}': {ex.Message}");
+            return ExitUsage;
+        }
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "log.txt"));
+        string assets;
+        try { assets = RuntimeOptions.FindAssetsRoot(); }
+        catch (DirectoryNotFoundException ex)
+        {
+            Log.Error(ex.Message);
+            return ExitFailed;
+        }
+
+        var runtime = new Runtime(new RuntimeOptions { AssetsRoot = assets, DataPath = dataDir, Seed = options.Seed }, Game.GameTypes.Register);
+        if (options.Scene != null && runtime.Scenes.IndexOf(options.Scene) < 0)
+        {
+            var known = string.Join(", ", runtime.Scenes.BuildList);
+            Console.Error.WriteLine($"error: --scene '{options.Scene}' is not in the build list ({known}).");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(AppOptions.Usage);
+            runtime.Dispose();
+            return ExitUsage;
+        }
+        GameWindow window;
+        try
+        {
+            window = new GameWindow(runtime, new WindowOptions
+            {
+                Title = GameName,
+                Size = options.Windowed,
+                Fullscreen = options.Fullscreen,
+                FixedDelta = options.Frames != null ? 1f / 60f : null,
+            });
+        }
+        catch (InvalidOperationException ex)
+        {
+            Log.Error(ex.Message);
+            runtime.Dispose();
+            return ExitFailed;
+        }
+
+        int code = ExitOk;
+        if (!runtime.Scenes.LoadScene(options.Scene))
+        {
+            Log.Error(options.Scene == null ? "The first scene of the build list could not be opened." : $"Scene '{options.Scene}' could not be opened.");
+            code = ExitFailed;
+        }
+        else if (!window.Run(options.Frames, options.Screenshot)) code = ExitFailed;
+        runtime.Dispose();
+        window.Dispose();
+        return code;
     }
 }

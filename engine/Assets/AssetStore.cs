@@ -18,6 +18,10 @@ public sealed class AssetStore
     {
         Runtime = runtime;
         Root = Path.GetFullPath(root);
+        // File-backed kinds are known without a device: the backend replaces these with loaders that also decode.
+        RegisterLoader(AudioFileInfo.Find);
+        RegisterLoader(ModelAsset.Find);
+        RegisterLoader(Texture.Find);
     }
 
     internal Runtime Runtime { get; }

@@ -36,5 +36,12 @@ internal static class EngineTypes
         types.Register<Slider>();
         types.Register<InputField>();
         types.Register<ScrollArea>();
+        types.Register<MeshRenderer>();
+        types.Register<Material>();
+        types.Register<Light>();
+        types.Register<SceneEnvironment>();
+        types.Register<ScreenLabel>();
+        types.Register<AudioSource>();
+        types.Register<AudioMixer>();
     }
 }

@@ -19,6 +19,9 @@ public sealed class Camera : Component
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     public int cullingMask = ~0;
 
+    public override void OnEnable() => RenderWorld.For(SceneObject)?.Add(this);
+    public override void OnDisable() => RenderWorld.For(SceneObject)?.Remove(this);
+
     /// <summary>The enabled camera tagged "MainCamera" that was created first.</summary>
     public static Camera? Main
     {

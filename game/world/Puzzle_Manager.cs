@@ -89,6 +89,7 @@ public class Puzzle_Manager : Component
     {
         World_Up = Mathx.RoundHalfEven(vValue);
         Gravity = -GravityStrength * world_Up;
+        Physics.Gravity = Gravity;
     }
 
     /// <summary>Makes the active object of that name the active character; none when there is no such object.</summary>

@@ -26,6 +26,7 @@ public sealed class PuzzleManagerTests : GameFixture
         var up = new Vector3(upX, upY, upZ);
         Assert.Equal(up, manager.World_Up);
         Assert.Equal(-10f * up, manager.Gravity);
+        Assert.Equal(manager.Gravity, Physics.Gravity);
         Assert.Equal(changes, worldUpChanges);
     }
 

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Copies Raylib's device state into the engine's <see cref="InputState"/> once per frame, before the
+/// frame runs. Window positions (origin top-left, logical pixels) become engine screen pixels
+/// (origin bottom-left, framebuffer pixels), the space cameras cast rays from.
+/// </summary>
+internal sealed class InputPoller
+{
+    readonly InputState state;
+    readonly List<Touch> touches = new();
+    readonly Dictionary<int, Vector2> previousTouches = new();
+    readonly Dictionary<int, Vector2> currentTouches = new();
+
+    public InputPoller(InputState state) { this.state = state; }
+
+    /// <summary>A window point to engine screen pixels: flip y and scale to the framebuffer.</summary>
+    public static Vector2 ToScreen(Vector2 window, Vector2 windowSize, Vector2 renderSize)
+    {
+        float sx = windowSize.X > 0 ? renderSize.X / windowSize.X : 1f;
+        float sy = windowSize.Y > 0 ? renderSize.Y / windowSize.Y : 1f;
+        return new Vector2(window.X * sx, renderSize.Y - window.Y * sy);
+    }
+
+    public void Poll()
+    {
+        var windowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var renderSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        foreach (var (key, raylib) in KeyMap.Keys) state.SetKey(key, Raylib.IsKeyDown(raylib));
+        state.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        state.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        state.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        var mouse = Raylib.GetMousePosition();
+        state.SetMousePosition(ToScreen(mouse, windowSize, renderSize));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) state.AddWheel(wheel);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            AddCodepoint(c);
+        PollGamepads();
+        PollTouches(mouse, windowSize, renderSize);
+    }
+
+    void AddCodepoint(int codepoint)
+    {
+        if (codepoint < 0x10000) { state.AddTypedCharacter((char)codepoint); return; }
+        var rune = new System.Text.Rune(codepoint);
+        Span<char> pair = stackalloc char[2];
+        int n = rune.EncodeToUtf16(pair);
+        for (int i = 0; i < n; i++) state.AddTypedCharacter(pair[i]);
+    }
+
+    void PollGamepads()
+    {
+        for (int i = 0; i < InputState.MaxGamepads; i++)
+        {
+            bool connected = Raylib.IsGamepadAvailable(i);
+            state.SetGamepadConnected(i, connected);
+            foreach (var (control, button) in KeyMap.PadButtons)
+                state.SetGamepadControl(i, control, connected && Raylib.IsGamepadButtonDown(i, button));
+            // Raylib's stick y grows downwards; the engine's grows upwards.
+            var stick = connected
+                ? new Vector2(Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(i, GamepadAxis.LeftY))
+                : Vector2.Zero;
+            state.SetGamepadLeftStick(i, stick);
+        }
+    }
+
+    void PollTouches(Vector2 mouse, Vector2 windowSize, Vector2 renderSize)
+    {
+        currentTouches.Clear();
+        int count = Raylib.GetTouchPointCount();
+        // On the desktop Raylib reports the held left mouse button as touch 0; the mouse already covers that.
+        bool mouseEcho = count == 1 && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) && Raylib.GetTouchPosition(0) == mouse;
+        if (!mouseEcho)
+            for (int i = 0; i < count; i++)
+                currentTouches[Raylib.GetTouchPointId(i)] = ToScreen(Raylib.GetTouchPosition(i), windowSize, renderSize);
+        touches.Clear();
+        foreach (var (id, pos) in currentTouches)
+        {
+            if (!previousTouches.TryGetValue(id, out var before)) touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+            else touches.Add(new Touch(id, pos, pos - before, pos == before ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        foreach (var (id, pos) in previousTouches)
+            if (!currentTouches.ContainsKey(id)) touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
+        previousTouches.Clear();
+        foreach (var (id, pos) in currentTouches) previousTouches[id] = pos;
+        state.SetTouches(touches);
+    }
+}

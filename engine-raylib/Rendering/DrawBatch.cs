@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Instances that share a mesh, a material and equal property values, drawn in one instanced call.
+/// Batches live for the whole run and are refilled every frame, so drawing allocates nothing once warm.
+/// </summary>
+internal sealed class DrawBatch
+{
+    public Raylib_cs.Mesh Mesh;
+    public Material Material = null!;
+    public MaterialPropertyBlock Block = null!;
+    public Matrix4x4[] Transforms = new Matrix4x4[16];
+    public int Count;
+    /// <summary>Another batch whose key hashes the same but whose properties differ.</summary>
+    public DrawBatch? Next;
+
+    public void Add(in Matrix4x4 transform)
+    {
+        if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+        Transforms[Count++] = transform;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Builds the centred primitives Raylib lacks (capsule, centred cylinder and cone, a quad facing the
+/// viewer) by revolving a profile, in GL-local coordinates, and uploads them.
+/// </summary>
+internal sealed class MeshBuilder
+{
+    readonly List<Vector3> positions = new();
+    readonly List<Vector3> normals = new();
+    readonly List<Vector2> uvs = new();
+    readonly List<ushort> indices = new();
+
+    /// <summary>One point of a revolved profile: radius, height and the outward normal in the (r, y) plane.</summary>
+    public readonly record struct ProfilePoint(float Radius, float Y, float NormalR, float NormalY);
+
+    public static Mesh Cylinder(int slices) => Lathe(slices, new ProfilePoint[]
+    {
+        new(0f, -0.5f, 0f, -1f), new(0.5f, -0.5f, 0f, -1f),
+        new(0.5f, -0.5f, 1f, 0f), new(0.5f, 0.5f, 1f, 0f),
+        new(0.5f, 0.5f, 0f, 1f), new(0f, 0.5f, 0f, 1f),
+    });
+
+    public static Mesh Cone(int slices)
+    {
+        // Side normal of a cone of radius 0.5 and height 1: perpendicular to the slant.
+        var n = Vector2.Normalize(new Vector2(1f, 0.5f));
+        return Lathe(slices, new ProfilePoint[]
+        {
+            new(0f, -0.5f, 0f, -1f), new(0.5f, -0.5f, 0f, -1f),
+            new(0.5f, -0.5f, n.X, n.Y), new(0f, 0.5f, n.X, n.Y),
+        });
+    }
+
+    /// <summary>A capsule of diameter 1 and height 2, like a standing pill.</summary>
+    public static Mesh Capsule(int slices, int rings)
+    {
+        var profile = new List<ProfilePoint>();
+        for (int i = 0; i <= rings; i++)
+        {
+            float a = -MathF.PI / 2f + MathF.PI / 2f * i / rings;
+            profile.Add(new(0.5f * MathF.Cos(a), -0.5f + 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a)));
+        }
+        for (int i = 0; i <= rings; i++)
+        {
+            float a = MathF.PI / 2f * i / rings;
+            profile.Add(new(0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a), MathF.Cos(a), MathF.Sin(a)));
+        }
+        return Lathe(slices, profile);
+    }
+
+    /// <summary>A 1 × 1 quad in the XY plane facing GL +Z, which is world -Z: seen by a camera looking along +Z.</summary>
+    public static Mesh Quad()
+    {
+        var b = new MeshBuilder();
+        var n = Vector3.UnitZ;
+        b.Add(new(-0.5f, -0.5f, 0f), n, new(0f, 1f));
+        b.Add(new(0.5f, -0.5f, 0f), n, new(1f, 1f));
+        b.Add(new(0.5f, 0.5f, 0f), n, new(1f, 0f));
+        b.Add(new(-0.5f, 0.5f, 0f), n, new(0f, 0f));
+        b.Triangle(0, 1, 2);
+        b.Triangle(0, 2, 3);
+        return b.Upload();
+    }
+
+    static Mesh Lathe(int slices, IReadOnlyList<ProfilePoint> profile)
+    {
+        var b = new MeshBuilder();
+        int ring = slices + 1;
+        for (int p = 0; p < profile.Count; p++)
+        {
+            var pt = profile[p];
+            for (int s = 0; s <= slices; s++)
+            {
+                float a = MathF.Tau * s / slices;
+                float c = MathF.Cos(a), si = MathF.Sin(a);
+                b.Add(new Vector3(pt.Radius * c, pt.Y, pt.Radius * si),
+                      Vector3.Normalize(new Vector3(pt.NormalR * c, pt.NormalY, pt.NormalR * si)),
+                      new Vector2((float)s / slices, 1f - (float)p / (profile.Count - 1)));
+            }
+        }
+        for (int p = 0; p + 1 < profile.Count; p++)
+        {
+            for (int s = 0; s < slices; s++)
+            {
+                int i0 = p * ring + s, i1 = i0 + 1, i2 = i0 + ring, i3 = i2 + 1;
+                b.OutwardTriangle(i0, i2, i1);
+                b.OutwardTriangle(i1, i2, i3);
+            }
+        }
+        return b.Upload();
+    }
+
+    void Add(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        positions.Add(position);
+        normals.Add(normal);
+        uvs.Add(uv);
+    }
+
+    void Triangle(int a, int b, int c)
+    {
+        indices.Add((ushort)a);
+        indices.Add((ushort)b);
+        indices.Add((ushort)c);
+    }
+
+    /// <summary>Adds a triangle wound counter-clockwise seen from outside; degenerate ones (at poles and seams) are dropped.</summary>
+    void OutwardTriangle(int a, int b, int c)
+    {
+        var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        if (face.LengthSquared() < 1e-14f) return;
+        var normal = normals[a] + normals[b] + normals[c];
+        if (Vector3.Dot(face, normal) >= 0f) Triangle(a, b, c);
+        else Triangle(a, c, b);
+    }
+
+    unsafe Mesh Upload()
+    {
+        var mesh = new Mesh(positions.Count, indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        for (int i = 0; i < positions.Count; i++)
+        {
+            mesh.Vertices[i * 3] = positions[i].X;
+            mesh.Vertices[i * 3 + 1] = positions[i].Y;
+            mesh.Vertices[i * 3 + 2] = positions[i].Z;
+            mesh.Normals[i * 3] = normals[i].X;
+            mesh.Normals[i * 3 + 1] = normals[i].Y;
+            mesh.Normals[i * 3 + 2] = normals[i].Z;
+            mesh.TexCoords[i * 2] = uvs[i].X;
+            mesh.TexCoords[i * 2 + 1] = uvs[i].Y;
+        }
+        for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

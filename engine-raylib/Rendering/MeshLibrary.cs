@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Owns every mesh on the GPU: the built-in primitives, made once, and the models read from files,
+/// each read on first use and kept until the window closes. Mesh ids key the draw batches.
+/// </summary>
+internal sealed class MeshLibrary : IDisposable
+{
+    const int FirstModelMeshId = 100;
+    readonly Mesh[] primitives;
+    readonly Dictionary<ModelAsset, LoadedModel?> models = new();
+    int nextModelMeshId = FirstModelMeshId;
+
+    /// <summary>A model's meshes with the id each one batches under.</summary>
+    public sealed record LoadedModel(Model Model, int FirstMeshId, int MeshCount);
+
+    public MeshLibrary()
+    {
+        primitives = new Mesh[Enum.GetValues<PrimitiveMesh>().Length];
+        primitives[(int)PrimitiveMesh.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
+        primitives[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+        primitives[(int)PrimitiveMesh.Quad] = MeshBuilder.Quad();
+        primitives[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
+        primitives[(int)PrimitiveMesh.Cylinder] = MeshBuilder.Cylinder(24);
+        primitives[(int)PrimitiveMesh.Capsule] = MeshBuilder.Capsule(24, 8);
+        primitives[(int)PrimitiveMesh.Cone] = MeshBuilder.Cone(24);
+    }
+
+    public Mesh Primitive(PrimitiveMesh kind) => primitives[(int)kind];
+
+    public static int PrimitiveId(PrimitiveMesh kind) => (int)kind;
+
+    /// <summary>The GPU model of an asset, or null (logged once) when the file cannot be read.</summary>
+    public LoadedModel? Model(ModelAsset asset)
+    {
+        if (models.TryGetValue(asset, out var loaded)) return loaded;
+        loaded = Load(asset);
+        models[asset] = loaded;
+        return loaded;
+    }
+
+    LoadedModel? Load(ModelAsset asset)
+    {
+        var model = Raylib.LoadModel(asset.FilePath);
+        if (model.MeshCount <= 0)
+        {
+            Log.Error($"Model '{asset.ResourcePath}' ({asset.FilePath}) has no meshes that could be read; it is not drawn.");
+            Raylib.UnloadModel(model);
+            return null;
+        }
+        var loaded = new LoadedModel(model, nextModelMeshId, model.MeshCount);
+        nextModelMeshId += model.MeshCount;
+        return loaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in primitives) Raylib.UnloadMesh(m);
+        foreach (var m in models.Values)
+            if (m != null) Raylib.UnloadModel(m.Model);
+        models.Clear();
+    }
+}

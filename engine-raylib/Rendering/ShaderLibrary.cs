@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Shaders by name from assets/Shaders (NAME.vs and NAME.fs, GLSL 330). Every shader draws instanced:
+/// its vertex stage reads the model matrix from the "instanceTransform" attribute. A shader that is
+/// missing or does not compile is reported once and replaced by the default lit one.
+/// </summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    readonly string folder;
+    readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
+
+    public ShaderLibrary(string assetsRoot)
+    {
+        folder = Path.Combine(assetsRoot, "Shaders");
+    }
+
+    public ShaderProgram? Get(string? name)
+    {
+        name = string.IsNullOrEmpty(name) ? Engine.Material.DefaultShader : name;
+        if (!programs.TryGetValue(name, out var program))
+        {
+            program = Load(name);
+            programs[name] = program;
+        }
+        if (program != null || name == Engine.Material.DefaultShader) return program;
+        return Get(Engine.Material.DefaultShader);
+    }
+
+    unsafe ShaderProgram? Load(string name)
+    {
+        var vs = Path.Combine(folder, name + ".vs");
+        var fs = Path.Combine(folder, name + ".fs");
+        if (!File.Exists(vs) || !File.Exists(fs))
+        {
+            Log.Error($"Shader '{name}' not found (expected {vs} and {fs}).");
+            return null;
+        }
+        var shader = Raylib.LoadShader(vs, fs);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error($"Shader '{name}' did not compile; see the log above.");
+            return null;
+        }
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return new ShaderProgram(shader, material);
+    }
+
+    public unsafe void Dispose()
+    {
+        foreach (var p in programs.Values)
+        {
+            if (p == null) continue;
+            Raylib.UnloadShader(p.Shader);
+            // The default material's texture is Raylib's own; only the maps array is ours to free.
+            Raylib.MemFree(p.Material.Maps);
+        }
+        programs.Clear();
+    }
+}

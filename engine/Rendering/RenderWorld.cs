@@ -1,0 +1,68 @@
+namespace Engine;
+
+/// <summary>
+/// What there is to draw: the enabled cameras, renderers, lights, environments and labels of a runtime,
+/// kept up to date by the components themselves so the renderer never walks the scene graph.
+/// </summary>
+public sealed class RenderWorld
+{
+    readonly List<Camera> cameras = new();
+    readonly List<MeshRenderer> renderers = new();
+    readonly List<Light> lights = new();
+    readonly List<SceneEnvironment> environments = new();
+    readonly List<ScreenLabel> labels = new();
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<ScreenLabel> Labels => labels;
+
+    /// <summary>The first enabled light, or null (the renderer then uses a default sun).</summary>
+    public Light? Sun => lights.Count > 0 ? lights[0] : null;
+    public SceneEnvironment? Environment => environments.Count > 0 ? environments[0] : null;
+
+    public static RenderWorld For(Runtime runtime)
+    {
+        var world = runtime.GetService<RenderWorld>();
+        if (world != null) return world;
+        world = new RenderWorld();
+        runtime.SetService(world);
+        return world;
+    }
+
+    internal static RenderWorld? For(SceneObject obj)
+    {
+        var runtime = obj.Runtime ?? Runtime.Current;
+        return runtime == null ? null : For(runtime);
+    }
+
+    /// <summary>Enabled cameras in drawing order: ascending depth, ties in enable order.</summary>
+    public void SortedCameras(List<Camera> into)
+    {
+        into.Clear();
+        into.AddRange(cameras);
+        // Insertion sort: stable, no allocation, and camera counts are tiny.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].depth > c.depth) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
+    }
+
+    internal void Add(Camera c) => AddOnce(cameras, c);
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(MeshRenderer r) => AddOnce(renderers, r);
+    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(Light l) => AddOnce(lights, l);
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(SceneEnvironment e) => AddOnce(environments, e);
+    internal void Remove(SceneEnvironment e) => environments.Remove(e);
+    internal void Add(ScreenLabel l) => AddOnce(labels, l);
+    internal void Remove(ScreenLabel l) => labels.Remove(l);
+
+    static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+}

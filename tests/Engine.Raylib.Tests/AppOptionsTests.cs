@@ -1,0 +1,39 @@
+using App;
+
+namespace Engine.Raylib.Tests;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = AppOptions.Parse(new[] { "--scene", "Demo", "--data-dir", "/tmp/x", "--windowed", "800x450", "--seed", "-7", "--frames", "60", "--screenshot", "out.png" });
+        Assert.Null(o.Error);
+        Assert.Equal("Demo", o.Scene);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal((800, 450), o.Windowed);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(60, o.Frames);
+        Assert.Equal("out.png", o.Screenshot);
+        Assert.True(AppOptions.Parse(new[] { "--fullscreen" }).Fullscreen);
+        Assert.True(AppOptions.Parse(new[] { "--help" }).Help);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--scene")]
+    [InlineData("--windowed", "800")]
+    [InlineData("--windowed", "800x")]
+    [InlineData("--windowed", "10x10")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--frames", "5", "--screenshot", "shot.bmp")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--fullscreen", "--windowed", "800x600")]
+    public void A_bad_command_line_is_an_error_naming_the_fault(params string[] args)
+    {
+        var o = AppOptions.Parse(args);
+        Assert.False(string.IsNullOrEmpty(o.Error));
+    }
+}

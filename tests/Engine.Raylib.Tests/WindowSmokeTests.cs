@@ -1,0 +1,185 @@
+using System.Numerics;
+using Engine;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// The real window under a display (Xvfb in CI): the app renders scenes and writes screenshots, and the
+/// pixels are where the engine's camera maths puts the objects. Without a display these pass with a note.
+/// </summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    const int Width = 800, Height = 450;
+    readonly ITestOutputHelper output;
+    readonly string temp = Path.Combine(Path.GetTempPath(), "window-test-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        Directory.CreateDirectory(temp);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
+    }
+
+    bool NoDisplay()
+    {
+        if (AppRunner.HasDisplay) return false;
+        output.WriteLine("No DISPLAY: the window test did not run (run it under xvfb-run, as .ci/run does).");
+        return true;
+    }
+
+    ImageResult RunAndCapture(string scene, string? assetsRoot = null)
+    {
+        var shot = Path.Combine(temp, scene + ".png");
+        var result = AppRunner.Run(new[] { "--scene", scene, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"), "--windowed", $"{Width}x{Height}" }, assetsRoot);
+        output.WriteLine(result.Output);
+        output.WriteLine(result.Errors);
+        Assert.Equal(0, result.ExitCode);
+        Assert.DoesNotContain("[Error]", result.Output + result.Errors);
+        using var stream = File.OpenRead(shot);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    /// <summary>Where the engine's camera puts a world point on a screen of the test's size, as image column and row.</summary>
+    static (int column, int row) Project(string scene, Vector3 world, string? assetsRoot = null)
+    {
+        using var host = new HeadlessHost(assetsRoot);
+        var screen = host.Runtime.GetService<ScreenInfo>()!;
+        screen.Width = Width;
+        screen.Height = Height;
+        Assert.True(host.LoadScene(scene));
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return ((int)p.X, Height - 1 - (int)p.Y);
+    }
+
+    static (byte r, byte g, byte b) Pixel(ImageResult image, (int column, int row) at)
+    {
+        int i = (at.row * image.Width + at.column) * 4;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    [Fact]
+    public void The_demo_scene_renders_its_cubes_where_the_camera_maths_says()
+    {
+        if (NoDisplay()) return;
+        var image = RunAndCapture("Demo");
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+
+        // The front faces of the coral cube at the origin and the gold one at +X.
+        var coral = Pixel(image, Project("Demo", new Vector3(0, 0, -0.5f)));
+        var gold = Pixel(image, Project("Demo", new Vector3(1, 0, -0.5f)));
+        Assert.True(coral.r > coral.g + 50 && coral.r > coral.b + 50, $"coral cube pixel was {coral}");
+        Assert.True(gold.r > 150 && gold.g > 120 && gold.b < gold.g - 50, $"gold cube pixel was {gold}");
+
+        var colours = new HashSet<int>();
+        var (cx, cy) = Project("Demo", new Vector3(0.5f, 0.5f, 0.5f));
+        for (int y = Math.Max(0, cy - 60); y < Math.Min(Height, cy + 60); y += 2)
+            for (int x = Math.Max(0, cx - 80); x < Math.Min(Width, cx + 80); x += 2)
+            {
+                int i = (y * Width + x) * 4;
+                colours.Add((image.Data[i] >> 5) << 6 | (image.Data[i + 1] >> 5) << 3 | image.Data[i + 2] >> 5);
+            }
+        Assert.True(colours.Count >= 8, $"only {colours.Count} distinct colours where the cubes are");
+    }
+
+    [Fact]
+    public void An_object_at_plus_x_appears_right_of_the_origin_when_the_camera_looks_along_plus_z()
+    {
+        if (NoDisplay()) return;
+        var assets = Path.Combine(temp, "assets");
+        Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
+        CopyFolder(Path.Combine(Repo.Assets, "Shaders"), Path.Combine(assets, "Shaders"));
+        File.WriteAllText(Path.Combine(assets, "ProjectSettings.json"), """{ "type": "ProjectSettings", "tags": ["Untagged", "MainCamera"], "scenes": ["Mirror"] }""");
+        File.WriteAllText(Path.Combine(assets, "Scenes", "Mirror.json"), """
+            { "objects": [
+              { "name": "Camera", "tag": "MainCamera", "position": [0, 0, -6],
+                "components": [ { "type": "Camera", "fieldOfView": 60, "clearFlags": "SolidColor", "backgroundColor": "#000000" } ] },
+              { "name": "Right", "position": [2, 0, 0],
+                "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#FF0000" } ] } } ] },
+              { "name": "Up", "position": [0, 2, 0], "components": [ { "type": "MeshRenderer", "mesh": "Sphere",
+                "properties": { "colors": [ { "name": "_Color", "value": "#00FF00" } ] } } ] },
+              { "name": "Left", "position": [-2, 0, 0], "scale": 0.5,
+                "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#0000FF" } ] } } ] },
+              { "name": "Below", "position": [0, -2, 0],
+                "components": [ { "type": "MeshRenderer", "model": "Models/Panel",
+                                  "properties": { "colors": [ { "name": "_Color", "value": "#FFFF00" } ] } } ] },
+              { "name": "Speaker",
+                "components": [ { "type": "AudioSource", "clip": "Sounds/Tone", "loop": true, "playOnAwake": true } ] }
+            ] }
+            """);
+        Directory.CreateDirectory(Path.Combine(assets, "Models"));
+        // A square panel of our own, wound to face GL-local +Z, which is world -Z: towards the camera.
+        File.WriteAllText(Path.Combine(assets, "Models", "Panel.obj"), """
+            v -0.5 -0.5 0.5
+            v 0.5 -0.5 0.5
+            v 0.5 0.5 0.5
+            v -0.5 0.5 0.5
+            vn 0 0 1
+            f 1//1 2//1 3//1
+            f 1//1 3//1 4//1
+            """);
+        Directory.CreateDirectory(Path.Combine(assets, "Sounds"));
+        File.WriteAllBytes(Path.Combine(assets, "Sounds", "Tone.wav"), ToneWav());
+        var image = RunAndCapture("Mirror", assets);
+
+        var right = Project("Mirror", new Vector3(2, 0, -0.5f), assets);
+        var up = Project("Mirror", new Vector3(0, 2, -0.45f), assets);
+        var left = Project("Mirror", new Vector3(-2, 0, -0.25f), assets);
+        var below = Project("Mirror", new Vector3(0, -2, -0.5f), assets);
+        Assert.True(right.column > Width / 2 && left.column < Width / 2 && up.row < Height / 2);
+        var r = Pixel(image, right);
+        var g = Pixel(image, up);
+        var b = Pixel(image, left);
+        Assert.True(r.r > 100 && r.g < 40 && r.b < 40, $"right of the origin was {r}");
+        Assert.True(g.g > 100 && g.r < 40 && g.b < 40, $"above the origin was {g}");
+        Assert.True(b.b > 100 && b.r < 40 && b.g < 40, $"left of the origin was {b}");
+        var y = Pixel(image, below);
+        Assert.True(y.r > 100 && y.g > 100 && y.b < 40, $"the model below the origin was {y}");
+        Assert.Equal((byte)0, Pixel(image, (Width - 1 - right.column, right.row)).r);
+    }
+
+    [Theory]
+    [InlineData("--frames", "nope")]
+    [InlineData("--windowed", "wide")]
+    [InlineData("--scene", "NoSuchScene")]
+    [InlineData("--what")]
+    public void A_bad_argument_prints_the_fault_and_the_usage_and_exits_with_status_2(params string[] args)
+    {
+        var result = AppRunner.Run(args.Append("--data-dir").Append(Path.Combine(temp, "data")));
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("error:", result.Errors);
+        Assert.Contains("Usage:", result.Errors);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_cleanly()
+    {
+        var result = AppRunner.Run(new[] { "--help" });
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains("--screenshot PATH", result.Output);
+    }
+
+    /// <summary>A quiet half-second 440 Hz tone, 16-bit mono at 22050 Hz.</summary>
+    static byte[] ToneWav()
+    {
+        const int rate = 22050, samples = rate / 2;
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples * 2);
+        for (int i = 0; i < samples; i++) w.Write((short)(MathF.Sin(i * MathF.Tau * 440f / rate) * 3000f));
+        return ms.ToArray();
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+    }
+}
