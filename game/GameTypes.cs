@@ -39,6 +39,8 @@ public static class GameTypes
         types.Register<SFX_Player>();
         types.Register<Music_Player>();
         types.Register<Indicators>();
+        types.Register<Cube_Face>();
+        types.Register<Cube_Face_Replacer>();
         types.Register<Cube_Action_Broker>();
         types.Register<Blocker_Standard>();
         types.Register<Blocker_Agressive>();

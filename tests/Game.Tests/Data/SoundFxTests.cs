@@ -64,7 +64,7 @@ public class SoundFxTests : GameFixture
 
         Assert.Equal(before, Host.Runtime.LiveObjects.Count);
         Assert.Empty(sounds.activeSounds);
-        Assert.Empty(Capture.Entries.Where(e => e.Level != LogLevel.Info));
+        Assert.DoesNotContain(Capture.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Fact]
