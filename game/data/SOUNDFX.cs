@@ -16,7 +16,7 @@ public sealed class SOUNDFX
     // When each entry of activeSounds is due to go, on the unscaled clock. The entry is dropped on
     // the next play after that moment rather than by a timer, which keeps the registry free of
     // threads and wall-clock waits while giving the same answers.
-    [NotSerialized] readonly Dictionary<string, (SceneObject sound, float dueAt)> pendingRemovals = new();
+    readonly Dictionary<string, (SceneObject sound, float dueAt)> pendingRemovals = new();
 
     /// <summary>Plays the first registered sound of that name; an unknown name plays nothing, silently.</summary>
     public void PlaySound(string name)
