@@ -14,6 +14,7 @@ internal static class EngineTypes
         types.Register<CapsuleCollider>();
         types.Register<MeshCollider>();
         types.Register<PhysicsBody>();
+        types.Register<ParticleSystem>();
         types.Register<Font>();
         types.Register<Canvas>();
         types.Register<CanvasScaler>();
