@@ -14,7 +14,6 @@ internal static class EngineTypes
         types.Register<CapsuleCollider>();
         types.Register<MeshCollider>();
         types.Register<PhysicsBody>();
-        types.Register<ParticleSystem>();
         types.Register<Font>();
         types.Register<Canvas>();
         types.Register<CanvasScaler>();

@@ -17,8 +17,8 @@ public sealed class Indicators : Component
     [NotSerialized] public Cube_Rot_Control? CRC;
     [NotSerialized] public Transform? transHold;
     [NotSerialized] public Transform? transSwipe;
-    [NotSerialized] public ParticleSystem? psHold;
-    [NotSerialized] public ParticleSystem? psSwipe;
+    [NotSerialized] public ParticleEffect? psHold;
+    [NotSerialized] public ParticleEffect? psSwipe;
     [NotSerialized] public bool bWasLocked;
     [NotSerialized] public Game_Data? GD;
 
@@ -37,8 +37,8 @@ public sealed class Indicators : Component
         CRC = GetComponentInParent<Cube_Rot_Control>();
         transHold = Transform.Find(HoldMarker);
         transSwipe = Transform.Find(SwipeMarker);
-        psHold = transHold?.SceneObject.GetComponentInChildren<ParticleSystem>(true);
-        psSwipe = transSwipe?.SceneObject.GetComponentInChildren<ParticleSystem>(true);
+        psHold = transHold?.SceneObject.GetComponentInChildren<ParticleEffect>(true);
+        psSwipe = transSwipe?.SceneObject.GetComponentInChildren<ParticleEffect>(true);
         if (CRC != null) Invoke(nameof(InitalizeIndicators), InitialiseDelay);
     }
 
@@ -58,7 +58,7 @@ public sealed class Indicators : Component
             Show(transSwipe, false);
             return;
         }
-        ParticleSystem? cue;
+        ParticleEffect? cue;
         switch (CRC.eRot)
         {
             case eRotationAllowedEnum.All:
@@ -79,7 +79,7 @@ public sealed class Indicators : Component
         PlayUnlockCue(cue);
     }
 
-    void PlayUnlockCue(ParticleSystem? cue)
+    void PlayUnlockCue(ParticleEffect? cue)
     {
         if (!bWasLocked || PM == null || !Mathx.Approximately(Transform.Up, PM.World_Up)) return;
         bWasLocked = false;

@@ -8,7 +8,7 @@ namespace Game.Tests.World;
 public class IndicatorsTests : CubeFixture
 {
     Indicators indicator = null!;
-    ParticleSystem swipeEffect = null!;
+    ParticleEffect swipeEffect = null!;
     SceneObject holdMarker = null!;
     SceneObject swipeMarker = null!;
 
@@ -27,8 +27,8 @@ public class IndicatorsTests : CubeFixture
         face.Transform.Rotation = Mathx.FromToRotation(Vector3.UnitY, faceUp);
         holdMarker = Child(face, Indicators.HoldMarker);
         swipeMarker = Child(face, Indicators.SwipeMarker);
-        Child(holdMarker, "FX").AddComponent<ParticleSystem>();
-        swipeEffect = Child(swipeMarker, "FX").AddComponent<ParticleSystem>();
+        Child(holdMarker, "FX").AddComponent<ParticleEffect>();
+        swipeEffect = Child(swipeMarker, "FX").AddComponent<ParticleEffect>();
         indicator = face.AddComponent<Indicators>();
         Host.StepSeconds(0.6f);
     }
