@@ -1,7 +1,9 @@
 namespace Engine;
 
-/// <summary>The device's built-in vibration patterns.</summary>
+/// <summary>The vibration patterns a game can ask of the device.</summary>
 public enum HapticPreset
 {
+    LightImpact,
+    MediumImpact,
     HeavyImpact,
 }

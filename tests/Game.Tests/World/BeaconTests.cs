@@ -67,8 +67,7 @@ public sealed class BeaconTests : WorldFixture
     [InlineData(false, 0)]
     public void A_reserved_beacon_turns_other_characters_away_with_a_knock_when_haptics_are_on(bool haptics, int knocks)
     {
-        var device = new RecordingHaptics();
-        Host.Runtime.SetService<IHapticDevice>(device);
+        using var device = new RecordingHaptics();
         AD.UD!.SaveData.Settings.bUseHaptics = haptics;
         var beacon = Piece<Beacon>("Beacon");
         beacon.bSpecificCharacterOnly = true;

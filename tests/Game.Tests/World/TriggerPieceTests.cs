@@ -228,4 +228,20 @@ public sealed class TriggerPieceTests : WorldFixture
         Assert.Equal(new[] { "save", "achievement:Find a Coin" }, Events);
         Assert.Single(Host.Runtime.LiveObjects, o => o.Name == "Sparkle(Clone)");
     }
+
+    [Fact]
+    public void A_walking_character_that_reaches_a_beacon_leaves_the_board()
+    {
+        var beacon = WithVolume(Piece<Beacon>("Beacon", new Vector3(5, 0, 0)));
+        var hero = WalkingCharacter(eCharacterTypeEnum.Primary_0);
+        var friend = WalkingCharacter(eCharacterTypeEnum.Primary_1);
+        Host.Step();
+
+        MoveTo(hero, beacon.Transform.Position);
+        Host.Step();
+
+        Assert.Equal(new[] { "beacon:" + NameOf(eCharacterTypeEnum.Primary_0) }, Events);
+        Assert.False(hero.IsAlive());
+        Assert.True(friend.IsAlive());
+    }
 }
