@@ -38,17 +38,9 @@ public sealed class SOUNDFX
         var sound = Objects.Instantiate(goSFXPrefab);
         sound.Name = sfx.Name;
         activeSounds[sfx.Name] = sound;
-        var clip = LoadClip(sfx);
+        var clip = sfx.aClip;
         sound.GetComponent<SFX_Player>()?.OnSetData(sfx, clip);
         ScheduleRelease(sfx.Name, clip, sound);
-    }
-
-    static AudioClip? LoadClip(SFX sfx)
-    {
-        if (string.IsNullOrEmpty(sfx.aClip)) return null;
-        var clip = Resources.Load<AudioClip>(sfx.aClip);
-        if (clip == null) Log.Warning($"SOUNDFX: the clip \"{sfx.aClip}\" of \"{sfx.Name}\" could not be loaded.");
-        return clip;
     }
 
     void ScheduleRelease(string name, AudioClip? clip, SceneObject sound)

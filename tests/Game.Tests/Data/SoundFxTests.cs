@@ -14,7 +14,7 @@ public class SoundFxTests : GameFixture
         template.AddComponent<AudioSource>();
         template.AddComponent<SFX_Player>();
         sounds.goSFXPrefab = template;
-        sounds.Sfx.Add(new SFX { Name = "CubeMove", aClip = "Sounds/CubeMove", MixerGroup = "SFX" });
+        sounds.Sfx.Add(new SFX { Name = "CubeMove", aClip = Load<AudioClip>("Sounds/CubeMove"), MixerGroup = "SFX" });
         sounds.Sfx.Add(new SFX { Name = "Silent" });
     }
 
