@@ -36,5 +36,23 @@ public static class GameTypes
         types.Register<Player_Nav>();
         types.Register<Player_Feet>();
         types.Register<Focus_Target>();
+        types.Register<SFX_Player>();
+        types.Register<Music_Player>();
+        types.Register<Indicators>();
+        types.Register<Cube_Face>();
+        types.Register<Cube_Face_Replacer>();
+        types.Register<Cube_Action_Broker>();
+        types.Register<Blocker_Standard>();
+        types.Register<Blocker_Agressive>();
+
+        // Beacons, trigger pieces, spawning and character icons.
+        types.Register<Beacon_Monitor>();
+        types.Register<Change_Character>();
+        types.Register<Portal>();
+        types.Register<Coin_Collection>();
+        types.Register<Spawn_Point_Manager>();
+        types.Register<Spawn_Point>();
+        types.Register<Player_Icon>();
+        types.Register<UI_Player_Icon>();
     }
 }

@@ -16,8 +16,11 @@ public sealed class RenderWorld
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<ScreenLabel> Labels => labels;
 
-    /// <summary>The first enabled light, or null (the renderer then uses a default sun).</summary>
-    public Light? Sun => lights.Count > 0 ? lights[0] : null;
+    /// <summary>The light chosen as the sun while it is enabled, else the first enabled light, or null (the renderer then uses a default sun).</summary>
+    public Light? Sun => ChosenSun != null && lights.Contains(ChosenSun) ? ChosenSun : lights.Count > 0 ? lights[0] : null;
+
+    /// <summary>A light game code has made the scene's sun.</summary>
+    public Light? ChosenSun { get; set; }
     public SceneEnvironment? Environment => environments.Count > 0 ? environments[0] : null;
 
     public static RenderWorld For(Runtime runtime)

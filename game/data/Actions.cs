@@ -118,6 +118,9 @@ public static class Actions
     public static void Raise_Record_ChangeCharacter(eCharacterTypeEnum character, Vector3 iconPosition) => Record_ChangeCharacter?.Invoke(character, iconPosition);
     public static void Raise_Playback_ChangeCharacter(eCharacterTypeEnum character) => Playback_ChangeCharacter?.Invoke(character);
 
+    /// <summary>Whether anyone hears a teleport; a portal arms its partner's guard only when a teleport will really happen.</summary>
+    public static bool HasOnTeleportPlayer => OnTeleportPlayer != null;
+
     /// <summary>Drops every handler; the game never does this, tests do between cases.</summary>
     internal static void ResetForTests() => HubReset.ClearEvents(typeof(Actions));
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>One registered sound effect, played by its name.</summary>
@@ -5,8 +7,8 @@ namespace Game;
 public class SFX
 {
     public string Name = "";
-    /// <summary>Resource path of the clip; null for none.</summary>
-    public string? aClip;
+    /// <summary>The clip; null for none.</summary>
+    public AudioClip? aClip;
     /// <summary>Name of the mixer group the sound plays through; null for the default output.</summary>
     public string? MixerGroup;
 }

@@ -1,11 +1,13 @@
+using Engine;
+
 namespace Game;
 
-/// <summary>Interface sounds, as resource paths of their clips (null for none).</summary>
+/// <summary>Interface sounds (null for none).</summary>
 [Serializable]
 public class UI_AUDIO
 {
     /// <summary>The click of the menu buttons.</summary>
-    public string? acBtnClick;
-    public string? acFavorite;
-    public string? acUnFavorite;
+    public AudioClip? acBtnClick;
+    public AudioClip? acFavorite;
+    public AudioClip? acUnFavorite;
 }

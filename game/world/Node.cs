@@ -49,8 +49,9 @@ public class Node : Component, IGraphNode<Node>, ITriggerExitHandler
     {
         if (!bIsConnectNode) return;
         LMNode = Layers.GetMask(NodeLayer);
-        var rebuilt = new List<Node>();
         Physics.OverlapSphere(Transform.Position, fDistMax, inReach, LMNode);
+        // Sized from the query, so the one list a rebuild must allocate never regrows.
+        var rebuilt = new List<Node>(inReach.Count);
         foreach (var c in inReach)
         {
             if (c.Transform == Transform) continue;

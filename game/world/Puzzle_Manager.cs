@@ -71,11 +71,15 @@ public class Puzzle_Manager : Component
 
     public override void OnEnable()
     {
-        ChangeSky();
+        var light = SceneObject.GetComponentInChildren<Light>(includeInactive: true);
+        if (light != null) transLight = light.Transform;
         Actions.OnSetWorldUp += OnSetWorldUp;
         Actions.OnChangeCharacter += OnChangeCharacter;
         Actions.OnCubesChanged += OnCubesChanged;
     }
+
+    /// <summary>Our scenes have no editor pass that bakes the sky preset, so it is applied once the scene is up.</summary>
+    public override void OnStart() => ChangeSky();
 
     public override void OnDisable()
     {
@@ -116,7 +120,20 @@ public class Puzzle_Manager : Component
     public void ChangeSky()
     {
         if (sky == null) return;
-        if (transLight.IsAlive()) transLight!.Rotation = Mathx.Euler(sky.LightRotation);
+        var world = Runtime.Current == null ? null : RenderWorld.For(Runtime.Current);
+        if (transLight.IsAlive())
+        {
+            transLight!.Rotation = Mathx.Euler(sky.LightRotation);
+            var light = transLight.SceneObject.GetComponent<Light>();
+            if (light != null)
+            {
+                light.color = sky.lightColor;
+                light.intensity = sky.lightIntensity;
+                if (world != null) world.ChosenSun = light;
+            }
+        }
+        var environment = world?.Environment;
+        if (environment != null) environment.ambientColor = sky.ambientColor;
     }
 
     /// <summary>World up follows the body ("Mesh") of the active character, while it is active.</summary>

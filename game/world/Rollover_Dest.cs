@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Where a character lands after rolling over a cube's edge.</summary>
+/// <summary>
+/// Marks a roll-over tile's collider as a roll-over destination: a tap that hits it, or an object
+/// above it, raises <see cref="Actions.OnSelectedRollover"/> with this marker.
+/// </summary>
 public class Rollover_Dest : Component
 {
 }

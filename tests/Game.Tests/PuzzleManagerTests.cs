@@ -147,6 +147,28 @@ public sealed class PuzzleManagerTests : GameFixture
     }
 
     [Fact]
+    public void The_sky_preset_lights_the_scene_with_the_managers_own_light_as_the_sun()
+    {
+        Assert.True(Host.LoadScene("Test_Puzzle_Manager"));
+        var manager = Puzzle_Manager.Instance;
+        Assert.Equal("Sun", manager.transLight!.Name);
+        var preset = DataAsset.Create<SkyLighting>();
+        preset.lightColor = new Color(1f, 0.5f, 0.25f);
+        preset.lightIntensity = 1.4f;
+        preset.ambientColor = new Color(0.1f, 0.2f, 0.3f);
+        manager.sky = preset;
+
+        manager.ChangeSky();
+
+        var world = RenderWorld.For(Host.Runtime);
+        var light = manager.transLight.SceneObject.GetComponent<Light>()!;
+        Assert.Same(light, world.Sun);
+        Assert.Equal(preset.lightColor, light.color);
+        Assert.Equal(1.4f, light.intensity);
+        Assert.Equal(preset.ambientColor, world.Environment!.ambientColor);
+    }
+
+    [Fact]
     public void The_scene_skin_is_pushed_to_the_active_islands_below_the_manager()
     {
         Assert.True(Host.LoadScene("Test_Puzzle_Manager"));
