@@ -90,10 +90,22 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = routines[i];
-            if (r.IsDone || !due(r, frame, time, unscaled)) continue;
+            if (r.IsDone || !IsDue(r, due, frame, time, unscaled)) continue;
             Step(r);
         }
         Compact();
+    }
+
+    /// <summary>Asks whether a routine may resume; a wait condition that throws ends its routine, not the frame.</summary>
+    bool IsDue(Routine r, Func<Routine, long, double, double, bool> due, long frame, double time, double unscaled)
+    {
+        try { return due(r, frame, time, unscaled); }
+        catch (Exception ex)
+        {
+            Lifecycle.LogCallbackFailure(r.Owner, $"routine {r.Name ?? "wait"} condition", ex);
+            Finish(r);
+            return false;
+        }
     }
 
     void Compact()

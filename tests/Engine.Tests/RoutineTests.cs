@@ -122,15 +122,20 @@ public sealed class RoutineTests : EngineFixture
         Assert.Single(Capture.Errors);
     }
 
-    [Fact]
-    public void An_exception_inside_a_routine_is_logged_and_ends_only_that_routine()
+    [Theory]
+    [InlineData("segment")]
+    [InlineData("condition")]
+    public void An_exception_inside_a_routine_is_logged_and_ends_only_that_routine(string where)
     {
-        IEnumerator Bad() { yield return Wait.Frame; throw new InvalidOperationException("bad step"); }
-        owner.StartRoutine(Bad());
+        IEnumerator BadSegment() { yield return Wait.Frame; throw new InvalidOperationException("bad step"); }
+        IEnumerator BadCondition() { yield return Wait.Until(() => throw new InvalidOperationException("bad step")); log.Add("past the wait"); }
+        owner.StartRoutine(where == "segment" ? BadSegment() : BadCondition());
         owner.StartRoutine(Steps("ok", Wait.Frame, 3));
         Host.Step(3);
         Assert.Contains(Capture.Errors, e => e.Message.Contains("bad step") && e.Message.Contains("owner"));
         Assert.Contains("ok:3@3", log);
+        Assert.DoesNotContain("past the wait", log);
+        Assert.Single(Capture.Errors);
     }
 
     sealed class Delayed : Component
