@@ -240,10 +240,11 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         Disable(c);
-        runtime.Routines.StopAll(c);
-        runtime.DelayedCalls.Cancel(c, null);
         if (c.Created) Call(c, "OnDestroy", static x => x.OnDestroy());
         c.IsDestroyed = true;
+        // After OnDestroy, so that routines and calls it started die too.
+        runtime.Routines.StopAll(c);
+        runtime.DelayedCalls.Cancel(c, null);
         c.SceneObject.RemoveComponentRaw(c);
     }
 
@@ -267,10 +268,11 @@ internal sealed class Lifecycle
     {
         foreach (var c in obj.Components)
         {
-            runtime.Routines.StopAll(c);
-            runtime.DelayedCalls.Cancel(c, null);
             if (c.Created && !c.IsDestroyed) Call(c, "OnDestroy", static x => x.OnDestroy());
             c.IsDestroyed = true;
+            // After OnDestroy, so that routines and calls it started die too.
+            runtime.Routines.StopAll(c);
+            runtime.DelayedCalls.Cancel(c, null);
         }
         obj.IsDestroyed = true;
         runtime.Objects.Remove(obj);

@@ -138,6 +138,31 @@ public sealed class RoutineTests : EngineFixture
         Assert.Single(Capture.Errors);
     }
 
+    sealed class LateStarter : Component
+    {
+        public string when = "";
+        public IEnumerator? body;
+        public override void OnDisable() { if (when == "disable") StartRoutine(body!); }
+        public override void OnDestroy() { if (when == "destroy") StartRoutine(body!); }
+    }
+
+    [Theory]
+    [InlineData("disable", "object")]
+    [InlineData("destroy", "object")]
+    [InlineData("disable", "component")]
+    [InlineData("destroy", "component")]
+    public void A_routine_started_while_its_component_is_being_destroyed_dies_with_it(string when, string destroyed)
+    {
+        var starter = new SceneObject("late").AddComponent<LateStarter>();
+        starter.when = when;
+        starter.body = Steps("late", Wait.Frame, 5);
+        Host.Step();
+        if (destroyed == "object") Objects.Destroy(starter.SceneObject); else Objects.Destroy(starter);
+        Host.Step(3);
+        Assert.DoesNotContain(log, e => e.StartsWith("late:1", StringComparison.Ordinal));
+        Assert.Equal(0, Rt.Routines.Count);
+    }
+
     sealed class Delayed : Component
     {
         public readonly List<long> Calls = new();
