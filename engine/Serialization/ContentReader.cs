@@ -149,6 +149,7 @@ internal sealed class ContentReader
         if (node.TryGetProperty("scale", out var scale)) obj.Transform.LocalScale = ReadScale(scale, $"{path}.scale");
         if (node.TryGetProperty("components", out var comps)) ReadComponents(obj, comps, $"{path}.components");
         if (!node.TryGetProperty("children", out var children)) return;
+        if (children.ValueKind != JsonValueKind.Array) throw Fail($"{path}.children", "expected an array");
         int i = 0;
         foreach (var child in children.EnumerateArray())
         {

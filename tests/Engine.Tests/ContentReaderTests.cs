@@ -129,8 +129,10 @@ public sealed class ContentReaderTests : EngineFixture
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "settings": "Data/Missing" } ] } ] }""", "$.objects[0].components[0].settings", "not found")]
     [InlineData("""{ "objects": [ { "name": "X", "layer": "Lava" } ] }""", "$.objects[0].layer", "unknown layer 'Lava'")]
     [InlineData("""{ "objects": [ { "name": "X", """, "line", "not valid JSON")]
+    [InlineData("""{ "objects": [ { "name": "X", "template": "Templates/Cube", "children": [ { "name": "Mesh", "children": 5 } ] } ] }""", "$.objects[0].children[0].children", "expected an array")]
     public void A_faulty_scene_fails_with_one_error_naming_file_and_path_and_the_current_scene_runs_on(string json, string jsonPath, string problem)
     {
+        WriteAsset("Templates/Cube.json", """{ "name": "Cube", "children": [ { "name": "Mesh" } ] }""");
         WriteAsset("Scenes/First.json", """{ "objects": [ { "name": "Survivor" } ] }""");
         Assert.True(Host.LoadScene("First"));
         WriteAsset("Scenes/Broken.json", json);
