@@ -284,7 +284,8 @@ internal sealed class ContentReader
             {
                 items.Add(null);
                 int index = i;
-                ReadReference(item, elem, ipath, v => listsByPath[path][index] = v);
+                // Nulls and template references are assigned at once, before the list exists; object paths once the document is read.
+                ReadReference(item, elem, ipath, v => { if (listsByPath.TryGetValue(path, out var built)) built[index] = v; else items[index] = v; });
             }
             else items.Add(ReadValue(item, elem, ipath));
             i++;

@@ -34,6 +34,7 @@ public sealed class ContentReaderTests : EngineFixture
     {
         types.Register<Settings>();
         types.Register<Widget>();
+        types.Register<Spawns>();
     }
 
     [Fact]
@@ -92,6 +93,28 @@ public sealed class ContentReaderTests : EngineFixture
         Assert.Single(c1.Components);
         Assert.True(Mathx.Approximately(new Vector3(1, 0.5f, 0), c1.Transform.Find("Mesh")!.Position));
         Assert.True(Mathx.Approximately(Vector3.UnitX, c1.Transform.Forward));
+    }
+
+    public sealed class Leg { public List<SceneObject> stops = new(); }
+
+    public sealed class Spawns : DataAsset { public List<SceneObject> prefabs = new(); public Leg[] legs = Array.Empty<Leg>(); }
+
+    [Fact]
+    public void Lists_of_template_references_read_in_data_assets_and_nested_plain_classes()
+    {
+        WriteAsset("Templates/Cube.json", """{ "name": "Cube" }""");
+        WriteAsset("Templates/Tile.json", """{ "name": "Tile" }""");
+        WriteAsset("Data/Spawns.json", """
+            { "type": "Spawns", "prefabs": [ {"asset": "Templates/Cube"}, null, {"asset": "Templates/Tile"} ],
+              "legs": [ { "stops": [ {"asset": "Templates/Tile"} ] } ] }
+            """);
+
+        var spawns = Resources.Load<Spawns>("Data/Spawns");
+
+        Assert.Empty(Capture.Errors);
+        Assert.NotNull(spawns);
+        Assert.Equal(new[] { "Cube", null, "Tile" }, spawns.prefabs.Select(p => p?.Name));
+        Assert.Same(Resources.Load<SceneObject>("Templates/Tile"), spawns.legs.Single().stops.Single());
     }
 
     [Fact]
