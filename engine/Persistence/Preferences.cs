@@ -32,11 +32,12 @@ public sealed class Preferences
             {
                 if (node is not JsonObject entry) throw new JsonException($"bad entry '{key}'");
                 var kind = (string?)entry["t"];
+                var value = entry["v"] ?? throw new JsonException($"no value for '{key}'");
                 values[key] = kind switch
                 {
-                    "i" => (object)(int)entry["v"]!,
-                    "f" => (float)entry["v"]!,
-                    "s" => (string?)entry["v"] ?? "",
+                    "i" => (object)(int)value,
+                    "f" => (float)value,
+                    "s" => (string?)value ?? "",
                     _ => throw new JsonException($"bad kind for '{key}'"),
                 };
             }

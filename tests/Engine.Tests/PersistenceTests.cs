@@ -89,12 +89,23 @@ public sealed class PersistenceTests : IDisposable
         q.DeleteKey("Vol");
         Assert.False(q.HasKey("Vol"));
 
-        File.WriteAllText(path, "{ broken");
+    }
+
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("""{ "Vol": { "t": "f" } }""")]
+    [InlineData("""{ "Vol": { "t": "i", "v": 1.5 } }""")]
+    [InlineData("""{ "Name": { "t": "s", "v": 3 } }""")]
+    [InlineData("""[1, 2]""")]
+    public void An_unreadable_preferences_file_is_kept_aside_and_a_fresh_store_starts(string contents)
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(path, contents);
         using var capture = new LogCapture();
         var fresh = new Preferences(path);
-        Assert.False(fresh.HasKey("InitalSave"));
+        Assert.False(fresh.HasKey("Vol"));
         Assert.Single(capture.Warnings);
         var aside = Directory.GetFiles(dir, "prefs.json.unreadable-*");
-        Assert.Equal("{ broken", File.ReadAllText(Assert.Single(aside)));
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(aside)));
     }
 }
