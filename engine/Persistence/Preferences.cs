@@ -58,7 +58,13 @@ public sealed class Preferences
     public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
 
     public void SetInt(string key, int value) { values[key] = value; dirty = true; }
-    public void SetFloat(string key, float value) { values[key] = value; dirty = true; }
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity: storing one would make every later save fail.
+        if (!float.IsFinite(value)) { Log.Warning($"Preference '{key}': non-finite value {value} ignored."); return; }
+        values[key] = value;
+        dirty = true;
+    }
     public void SetString(string key, string value) { values[key] = value ?? ""; dirty = true; }
 
     public void DeleteKey(string key) { if (values.Remove(key)) dirty = true; }

@@ -92,6 +92,21 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_non_finite_float_preference_is_refused_and_the_store_still_saves(float bad)
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        var p = new Preferences(path);
+        p.SetFloat("Vol", 0.5f);
+        using var capture = new LogCapture();
+        p.SetFloat("Vol", bad);
+        p.Save();
+        Assert.Single(capture.Warnings);
+        Assert.Equal(0.5f, new Preferences(path).GetFloat("Vol"));
+    }
+
+    [Theory]
     [InlineData("{ broken")]
     [InlineData("""{ "Vol": { "t": "f" } }""")]
     [InlineData("""{ "Vol": { "t": "i", "v": 1.5 } }""")]
