@@ -70,7 +70,12 @@ internal sealed class Lifecycle
     {
         if (!obj.ActiveInHierarchy || obj.DestroyPending) return;
         for (int i = 0; i < obj.Components.Count; i++)
+        {
+            // A callback above may have deactivated the object: the rest wait for its next activation.
+            if (!obj.ActiveInHierarchy) return;
             CreateAndEnable(obj.Components[i]);
+        }
+        if (!obj.ActiveInHierarchy) return;
         // Children may be added by the callbacks above; iterate a snapshot of the current ones.
         var children = obj.Transform.Children.ToArray();
         foreach (var child in children) Wake(child.SceneObject);

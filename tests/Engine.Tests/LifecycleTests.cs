@@ -52,6 +52,42 @@ public sealed class LifecycleTests : EngineFixture
         Assert.False(SceneObject.CreateDormant("x").ActiveInHierarchy);
     }
 
+    sealed class HidesOnEnable : Component
+    {
+        public bool armed = true;
+        public override void OnEnable() { if (armed) SceneObject.SetActive(false); }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Deactivating_itself_in_OnEnable_leaves_the_later_components_dormant(bool createdBefore)
+    {
+        var obj = new SceneObject("S");
+        obj.SetActive(false);
+        var hider = obj.AddComponent<HidesOnEnable>();
+        var rec = obj.AddComponent<Recorder>();
+        if (createdBefore)
+        {
+            hider.armed = false;
+            obj.SetActive(true);
+            obj.SetActive(false);
+            hider.armed = true;
+        }
+        CallOrder.Calls.Clear();
+
+        obj.SetActive(true);
+        Host.Step();
+
+        Assert.False(obj.ActiveSelf);
+        Assert.False(rec.IsActiveAndEnabled);
+        Assert.Empty(CallOrder.Calls);
+        hider.armed = false;
+        obj.SetActive(true);
+        Host.Step();
+        Assert.Contains("S:Update", CallOrder.Calls);
+    }
+
     [Fact]
     public void Disabling_a_component_before_its_first_frame_delays_start_until_enabled()
     {
