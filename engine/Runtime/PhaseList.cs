@@ -3,6 +3,7 @@ namespace Engine;
 /// <summary>
 /// The components that take part in one frame phase, kept in scene order (object creation order, then
 /// attach order). Additions made while the phase runs take part from the next pass; removals take effect at once.
+/// Components are skipped until their OnStart has run.
 /// </summary>
 internal sealed class PhaseList<T> where T : class
 {
@@ -37,7 +38,8 @@ internal sealed class PhaseList<T> where T : class
             for (int i = 0; i < items.Count; i++)
             {
                 var c = items[i];
-                if (c == null) continue;
+                // A component enabled after this frame's before-first-frame calls waits for its OnStart.
+                if (c == null || !c.Started) continue;
                 try { call((T)(object)c); }
                 catch (Exception ex) { Lifecycle.LogCallbackFailure(c, phase, ex); }
             }

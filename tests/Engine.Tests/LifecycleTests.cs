@@ -88,6 +88,25 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Contains("S:Update", CallOrder.Calls);
     }
 
+    sealed class Spawner : Component, IFrameUpdate
+    {
+        public string when = "";
+        public override void OnStart() { if (when == "start") Spawn(); }
+        public void OnUpdate() { if (when == "update") Spawn(); when = ""; }
+        static void Spawn() => new SceneObject("Spawned").AddComponent<Recorder>();
+    }
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("update")]
+    public void An_object_made_during_the_frame_gets_OnStart_before_any_per_frame_call(string when)
+    {
+        new SceneObject("Spawner").AddComponent<Spawner>().when = when;
+        Host.Step(3);
+        var spawned = CallOrder.Calls.Where(c => c.StartsWith("Spawned:", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { "Spawned:Create", "Spawned:Enable", "Spawned:Start" }, spawned.Take(3));
+    }
+
     [Fact]
     public void Disabling_a_component_before_its_first_frame_delays_start_until_enabled()
     {
