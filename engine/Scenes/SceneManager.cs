@@ -10,6 +10,7 @@ public sealed class SceneManager
     readonly Runtime runtime;
     SceneDocument? pendingDocument;
     SceneLoadOperation? pendingOperation;
+    bool activating;
 
     internal SceneManager(Runtime runtime)
     {
@@ -35,7 +36,8 @@ public sealed class SceneManager
     {
         var doc = Prepare(name);
         if (doc == null) return false;
-        if (runtime.IsRunningFrame) { pendingDocument = doc; return true; }
+        // Asked for by a callback of a scene coming up: switch at the end of the next frame, once this one is whole.
+        if (runtime.IsRunningFrame || activating) { pendingDocument = doc; return true; }
         Activate(doc);
         return true;
     }
@@ -119,6 +121,13 @@ public sealed class SceneManager
     }
 
     void Activate(SceneDocument doc)
+    {
+        activating = true;
+        try { ActivateNow(doc); }
+        finally { activating = false; }
+    }
+
+    void ActivateNow(SceneDocument doc)
     {
         foreach (var root in ActiveScene.Roots.ToArray()) runtime.Lifecycle.DestroyNow(root);
         ActiveScene.IsLoaded = false;

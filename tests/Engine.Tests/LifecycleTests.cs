@@ -4,7 +4,11 @@ namespace Engine.Tests;
 
 public sealed class LifecycleTests : EngineFixture
 {
-    protected override void RegisterTypes(TypeRegistry types) => types.Register<Recorder>();
+    protected override void RegisterTypes(TypeRegistry types)
+    {
+        types.Register<Recorder>();
+        types.Register<LoadsOnCreate>();
+    }
 
     public LifecycleTests() => CallOrder.Calls.Clear();
 
@@ -243,6 +247,36 @@ public sealed class LifecycleTests : EngineFixture
         Assert.Equal(new[] { "value 3" }, r2.Got);
         Assert.Empty(r3.Got);
         Assert.Empty(Capture.Errors);
+    }
+
+    public sealed class LoadsOnCreate : Component
+    {
+        public string next = "";
+        public override void OnCreate() => Scenes.Load(next);
+    }
+
+    [Theory]
+    [InlineData("OnCreate")]
+    [InlineData("SceneLoaded")]
+    public void A_scene_load_asked_for_while_a_scene_comes_up_switches_cleanly_afterwards(string from)
+    {
+        var loader = from == "OnCreate" ? """{ "type": "LoadsOnCreate", "next": "Second" }""" : """{ "type": "Recorder" }""";
+        WriteAsset("Scenes/First.json", $$"""{ "objects": [ { "name": "A", "components": [ {{loader}} ] }, { "name": "B" } ] }""");
+        WriteAsset("Scenes/Second.json", """{ "objects": [ { "name": "C" } ] }""");
+        var loaded = new List<string>();
+        Rt.Scenes.SceneLoaded += s =>
+        {
+            loaded.Add(s.Name);
+            if (from == "SceneLoaded" && s.Name == "First") Scenes.Load("Second");
+        };
+
+        Host.LoadScene("First");
+        Host.Step(2);
+
+        Assert.Equal(new[] { "First", "Second" }, loaded);
+        Assert.Equal("Second", Scenes.ActiveName);
+        Assert.Equal(new[] { "C" }, Rt.LiveObjects.Select(o => o.Name));
+        Assert.All(Rt.LiveObjects, o => Assert.Same(Rt.Scenes.ActiveScene, o.Scene));
     }
 
     [Fact]
