@@ -66,10 +66,13 @@ internal sealed class ObjectCloner
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum) return value;
         if (type.IsValueType) return CopyStruct(value, type);
+        // Plain objects, lists and arrays are copied once each, so shared and cyclic ones keep their shape.
+        if (map.TryGetValue(value, out var done)) return done;
         if (value is Array array)
         {
             var elem = type.GetElementType()!;
             var result = Array.CreateInstance(elem, array.Length);
+            map[value] = result;
             for (int i = 0; i < array.Length; i++) result.SetValue(Copy(array.GetValue(i), elem), i);
             return result;
         }
@@ -77,11 +80,13 @@ internal sealed class ObjectCloner
         {
             var elem = type.GetGenericArguments()[0];
             var result = (IList)Activator.CreateInstance(type)!;
+            map[value] = result;
             foreach (var item in list) result.Add(Copy(item, elem));
             return result;
         }
         if (type.GetConstructor(Type.EmptyTypes) == null) return value;
         var copy = Activator.CreateInstance(type)!;
+        map[value] = copy;
         foreach (var f in FieldCatalog.For(type)) f.SetValue(copy, Copy(f.GetValue(value), f.FieldType));
         return copy;
     }

@@ -168,6 +168,27 @@ public sealed class LifecycleTests : EngineFixture
         Assert.NotSame(linker.list, copied.list);
     }
 
+    public sealed class Link { public int n; public Link? next; }
+
+    sealed class Chain : Component { public Link? head; public Link? tail; }
+
+    [Fact]
+    public void Cloning_copies_cyclic_and_shared_plain_objects_once()
+    {
+        var template = SceneObject.CreateDormant("Ring");
+        var chain = template.AddComponent<Chain>();
+        chain.head = new Link { n = 1, next = new Link { n = 2 } };
+        chain.head.next.next = chain.head;
+        chain.tail = chain.head.next;
+
+        var copy = Objects.Instantiate(template).GetComponent<Chain>()!;
+
+        Assert.NotSame(chain.head, copy.head);
+        Assert.Equal(2, copy.head!.next!.n);
+        Assert.Same(copy.head, copy.head.next.next);
+        Assert.Same(copy.head.next, copy.tail);
+    }
+
     [Fact]
     public void Destroy_is_deferred_to_the_end_of_the_frame()
     {
