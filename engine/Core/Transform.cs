@@ -79,8 +79,18 @@ public sealed class Transform
         set => Rotation = Mathx.Euler(value);
     }
 
-    /// <summary>Approximate world scale (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : Parent.LossyScale * localScale;
+    /// <summary>World scale along the object's own axes (approximate only where a rotated non-uniform parent skews it).</summary>
+    public Vector3 LossyScale => Parent == null ? localScale : ScaleAlong(LocalToWorldMatrix, Rotation);
+
+    /// <summary>The size of each axis of <paramref name="m"/> measured along the axes of <paramref name="rotation"/>.</summary>
+    static Vector3 ScaleAlong(Matrix4x4 m, Quaternion rotation)
+    {
+        var back = Quaternion.Inverse(rotation);
+        return new Vector3(
+            Vector3.Transform(new Vector3(m.M11, m.M12, m.M13), back).X,
+            Vector3.Transform(new Vector3(m.M21, m.M22, m.M23), back).Y,
+            Vector3.Transform(new Vector3(m.M31, m.M32, m.M33), back).Z);
+    }
 
     public Matrix4x4 LocalToWorldMatrix { get { UpdateWorld(); return localToWorld; } }
 
@@ -187,7 +197,7 @@ public sealed class Transform
         }
         var pos = Position;
         var rot = Rotation;
-        var scale = LossyScale;
+        var world = LocalToWorldMatrix;
         var oldParent = Parent;
         if (oldParent != null) oldParent.children.Remove(this);
         else SceneObject.DetachRoot();
@@ -199,14 +209,13 @@ public sealed class Transform
             var parentRot = parent?.Rotation ?? Quaternion.Identity;
             localPosition = parent == null ? pos : parent.InverseTransformPoint(pos);
             localRotation = Quaternion.Normalize(Quaternion.Inverse(parentRot) * rot);
-            var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            // The new local axes are the old world axes seen from the new parent.
+            var local = parent == null ? world : world * parent.WorldToLocalMatrix;
+            localScale = ScaleAlong(local, localRotation);
         }
         Invalidate();
         SceneObject.OnParentChanged(oldParent?.SceneObject, parent?.SceneObject);
     }
-
-    static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     internal void AddChildRaw(Transform child)
     {
