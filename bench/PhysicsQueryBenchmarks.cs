@@ -6,7 +6,8 @@ namespace Bench;
 
 /// <summary>
 /// Indexed physics queries against the plain scan of every collider, on a puzzle-like layout of
-/// 5,000 colliders: a 20 by 20 island of cubes, a tile on each, and node spheres over the tiles.
+/// 5,000 colliders: a 20 by 20 island of cubes, a tile on each, node spheres over the tiles, and one
+/// sea floor under it all, too large for the grid's cells (the short list every query also checks).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsQueryBenchmarks
@@ -52,6 +53,9 @@ public class PhysicsQueryBenchmarks
             sphere.IsTrigger = true;
             made++;
         }
+        var sea = new SceneObject("Sea") { Layer = 4 };
+        sea.Transform.Position = new Vector3(95, -30, 95);
+        sea.AddComponent<BoxCollider>().Size = new Vector3(1000, 1, 1000);
         for (int i = 0; i < QueryCount; i++)
         {
             centers[i] = new Vector3((float)rng.NextDouble() * 190, 5.5f, (float)rng.NextDouble() * 190);

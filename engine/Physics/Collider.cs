@@ -78,5 +78,16 @@ public abstract class Collider : Component
     public override void OnEnable() => SceneObject.Runtime?.GetService<PhysicsWorld>()?.Add(this);
     public override void OnDisable() => SceneObject.Runtime?.GetService<PhysicsWorld>()?.Remove(this);
 
-    private protected static Vector3 AbsScale(Transform t) => Vector3.Abs(t.LossyScale);
+    /// <summary>
+    /// How long each local axis is in the world: the lengths of the world matrix's axes, so that a
+    /// quarter-turned child under a stretched parent is stretched along the right axis of its own.
+    /// </summary>
+    private protected static Vector3 AbsScale(Transform t)
+    {
+        var m = t.LocalToWorldMatrix;
+        return new Vector3(
+            new Vector3(m.M11, m.M12, m.M13).Length(),
+            new Vector3(m.M21, m.M22, m.M23).Length(),
+            new Vector3(m.M31, m.M32, m.M33).Length());
+    }
 }

@@ -185,7 +185,9 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     void WalkGrid(ref CastState cast)
     {
-        foreach (var c in grid.Oversized) cast.Test(c);
+        // Indexed, not foreach: enumerating the read-only list would box its enumerator on every cast.
+        var oversized = grid.Oversized;
+        for (int i = 0; i < oversized.Count; i++) cast.Test(oversized[i]);
         if (grid.IsEmpty) return;
         var extent = grid.Extent;
         float slack = SpatialGrid.Margin(extent);

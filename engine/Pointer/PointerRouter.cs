@@ -11,7 +11,8 @@ namespace Engine;
 /// <list type="bullet">
 /// <item>Down goes to the nearest object, the hit collider's own or an ancestor, with a down handler;
 /// failing that, the nearest with a click handler becomes the pressed object without a down.</item>
-/// <item>Up goes to the pressed object, wherever the pointer is released.</item>
+/// <item>Up goes to the pressed object, wherever the pointer is released, or just before a new press
+/// begins while it is still held.</item>
 /// <item>Click goes to the pressed object when the nearest click handler under the release point is that object.</item>
 /// <item>Exit goes to every object of the previously hovered hierarchy that the newly hovered object is not
 /// in, the deepest first; on touch, the hover ends when the finger lifts.</item>
@@ -94,6 +95,9 @@ public sealed class PointerRouter : IFrameSystem
 
     void Press(SceneObject? over, Vector2 position)
     {
+        // A press still open (the mouse held when a finger lands, fingers listed out of order) ends
+        // first, without a click: whoever got a down always gets its up.
+        if (pressed != null) Release(null);
         data.PressPosition = position;
         data.PressWorldPosition = data.WorldPosition;
         var downTarget = FindHandler<IPointerDownHandler>(over);

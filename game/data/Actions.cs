@@ -121,6 +121,9 @@ public static class Actions
     /// <summary>Whether anyone hears a teleport; a portal arms its partner's guard only when a teleport will really happen.</summary>
     public static bool HasOnTeleportPlayer => OnTeleportPlayer != null;
 
+    /// <summary>Whether anyone hears a world-up report; the feet remember a rounded up only once it has been heard.</summary>
+    public static bool HasOnSetWorldUp => OnSetWorldUp != null;
+
     /// <summary>Drops every handler; the game never does this, tests do between cases.</summary>
     internal static void ResetForTests() => HubReset.ClearEvents(typeof(Actions));
 }

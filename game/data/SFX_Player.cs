@@ -9,9 +9,10 @@ public sealed class SFX_Player : Component
 
     public override void OnCreate() => aSource = GetComponent<AudioSource>();
 
-    /// <summary>Plays the sound's clip (already loaded by the registry) through its mixer group at full volume.</summary>
-    public void OnSetData(SFX sfx, AudioClip? clip)
+    /// <summary>Plays the sound's clip through its mixer group at full volume.</summary>
+    public void OnSetData(SFX sfx)
     {
+        var clip = sfx.aClip;
         if (aSource == null)
         {
             Log.Warning($"SFX_Player on \"{Name}\" has no audio source.");

@@ -38,9 +38,8 @@ public sealed class SOUNDFX
         var sound = Objects.Instantiate(goSFXPrefab);
         sound.Name = sfx.Name;
         activeSounds[sfx.Name] = sound;
-        var clip = sfx.aClip;
-        sound.GetComponent<SFX_Player>()?.OnSetData(sfx, clip);
-        ScheduleRelease(sfx.Name, clip, sound);
+        sound.GetComponent<SFX_Player>()?.OnSetData(sfx);
+        ScheduleRelease(sfx.Name, sfx.aClip, sound);
     }
 
     void ScheduleRelease(string name, AudioClip? clip, SceneObject sound)

@@ -51,7 +51,7 @@ public class Player_Feet : Component, ITriggerEnterHandler, ITriggerStayHandler,
         PN.OnSetParent(tile, tile.SceneObject.CompareTag("Ladder"));
         if (!tile.SceneObject.CompareTag("RollOver") || !IsActiveCharacter || transMesh == null) return;
         var up = Mathx.RoundHalfEven(transMesh.Up);
-        if ((up - vLastUp).LengthSquared() < 1e-10f) return;
+        if ((up - vLastUp).LengthSquared() < 1e-10f || !Actions.HasOnSetWorldUp) return;
         vLastUp = up;
         Actions.Raise_OnSetWorldUp(up);
     }

@@ -55,6 +55,43 @@ public sealed class QueryTests : EngineFixture
         Shapes.AssertNear(new Vector3(nx, ny, nz), hit.Normal);
     }
 
+    public static TheoryData<string, Vector3, Vector3, Vector3, float, float> ScaledHierarchies => new()
+    {
+        // shape, parent scale, child scale, child rotation (euler), distance of a ray along +z from z = -10, along -y from y = 10
+        { "box", new Vector3(4, 1, 1), Vector3.One, new Vector3(0, 90, 0), 9f, 9f },
+        { "box", Vector3.One, new Vector3(4, 1, 1), new Vector3(0, 90, 0), 6f, 9f },
+        { "box", new Vector3(1, 3, 1), Vector3.One, new Vector3(0, 0, 90), 9f, 7f },
+        { "capsule", new Vector3(1, 3, 1), Vector3.One, new Vector3(0, 0, 90), 9.5f, 7f },
+        { "capsule", Vector3.One, new Vector3(3, 1, 1), new Vector3(0, 0, 90), 9.5f, 7f },
+    };
+
+    /// <summary>
+    /// A quarter-turned child under a parent stretched along one axis is still a plain box or capsule in
+    /// the world: the stretch lands on the child's axis that now points along the parent's.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScaledHierarchies))]
+    public void Colliders_under_scaled_parents_take_the_world_scale_along_their_own_axes(string shape, Vector3 parentScale, Vector3 childScale, Vector3 euler, float alongZ, float downY)
+    {
+        var parent = Shapes.Object("parent", Vector3.Zero);
+        parent.Transform.LocalScale = parentScale;
+        var child = Shapes.Object("child", Vector3.Zero, parent, rotation: Mathx.Euler(euler.X, euler.Y, euler.Z));
+        child.Transform.LocalScale = childScale;
+        if (shape == "box") child.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+        else
+        {
+            var capsule = child.AddComponent<CapsuleCollider>();
+            capsule.Direction = CapsuleAxis.X;
+            capsule.Radius = 0.5f;
+            capsule.Height = 2f;
+        }
+
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out var hit));
+        Assert.Equal(alongZ, hit.Distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.Equal(downY, hit.Distance, 3);
+    }
+
     [Fact]
     public void Ray_takes_the_nearest_hit_within_its_length_and_breaks_ties_by_creation_order()
     {

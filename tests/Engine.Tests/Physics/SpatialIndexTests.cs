@@ -20,9 +20,10 @@ public sealed class SpatialIndexTests : EngineFixture
     static Quaternion RandomRotation(Random rng) =>
         Mathx.Euler((float)rng.NextDouble() * 360, (float)rng.NextDouble() * 360, (float)rng.NextDouble() * 360);
 
-    List<Collider> BuildLayout(Random rng, int count)
+    List<Collider> BuildLayout(Random rng, int count, List<SceneObject> carriers)
     {
         var all = new List<Collider>();
+        for (int i = 0; i < 6; i++) carriers.Add(Shapes.Object($"carrier{i}", RandomPoint(rng, 20f), rotation: RandomRotation(rng)));
         for (int i = 0; i < count; i++)
         {
             var pos = RandomPoint(rng, 30f);
@@ -34,6 +35,7 @@ public sealed class SpatialIndexTests : EngineFixture
                 2 => Shapes.Capsule($"capsule{i}", pos, 0.2f + (float)rng.NextDouble(), 1 + (float)rng.NextDouble() * 6, (CapsuleAxis)rng.Next(3), RandomRotation(rng), layer),
                 _ => Shapes.Box($"slab{i}", pos, new Vector3(0.2f, 10, 10), RandomRotation(rng), layer),
             };
+            if (rng.Next(4) == 0) c.Transform.SetParent(carriers[rng.Next(carriers.Count)].Transform);
             c.IsTrigger = rng.Next(3) == 0;
             if (rng.Next(10) == 0) c.Enabled = false;
             all.Add(c);
@@ -51,7 +53,8 @@ public sealed class SpatialIndexTests : EngineFixture
     public void Indexed_queries_equal_brute_force_on_random_layouts_before_and_after_moves(int seed)
     {
         var rng = new Random(seed);
-        var colliders = BuildLayout(rng, 400);
+        var carriers = new List<SceneObject>();
+        var colliders = BuildLayout(rng, 400, carriers);
         CompareQueries(rng, 150);
 
         foreach (var c in colliders)
@@ -64,6 +67,42 @@ public sealed class SpatialIndexTests : EngineFixture
         colliders[1].SceneObject.SetActive(false);
         colliders[2].Enabled = !colliders[2].Enabled;
         CompareQueries(rng, 150);
+
+        // Hierarchies move under their colliders: carriers turn, travel and stretch, colliders change
+        // carrier, and objects go inactive, move while inactive and come back, between rounds of queries.
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var carrier in carriers)
+            {
+                carrier.Transform.Position += RandomPoint(rng, 10f);
+                carrier.Transform.Rotation = RandomRotation(rng);
+                carrier.Transform.LocalScale = new Vector3(0.5f + (float)rng.NextDouble() * 2, 0.5f + (float)rng.NextDouble() * 2, 0.5f + (float)rng.NextDouble() * 2);
+            }
+            for (int i = 0; i < 20; i++)
+            {
+                var c = colliders[rng.Next(colliders.Count)];
+                var parent = rng.Next(3) == 0 ? null : carriers[rng.Next(carriers.Count)].Transform;
+                c.Transform.SetParent(parent, keepWorldPose: rng.Next(2) == 0);
+            }
+            var sleeper = colliders[rng.Next(colliders.Count)].SceneObject;
+            sleeper.SetActive(false);
+            CompareQueries(rng, 50);
+            sleeper.Transform.Position += RandomPoint(rng, 15f);
+            sleeper.SetActive(true);
+            CompareQueries(rng, 100);
+        }
+    }
+
+    /// <summary>Both paths read the same cached shapes, so the cache itself is checked against the live transforms.</summary>
+    void AssertShapesAreLive()
+    {
+        foreach (var c in World.Colliders)
+        {
+            Assert.True(c.Enabled && c.SceneObject.ActiveInHierarchy, $"{c} is in the world while switched off");
+            bool valid = c.TryBuildShape(out var live);
+            Assert.Equal(valid, c.CachedValid);
+            if (valid) Assert.Equal(live.Bounds(), c.CachedShape.Bounds());
+        }
     }
 
     void CompareQueries(Random rng, int count)
@@ -90,6 +129,7 @@ public sealed class SpatialIndexTests : EngineFixture
             bool sweepHitB = World.SphereCast(origin, radius * 0.5f, dir, out var sweepB, length, mask);
             World.BruteForce = false;
 
+            if (q == 0) AssertShapesAreLive();
             Assert.Equal(brute, indexed);
             Assert.Equal(rayHitB, rayHit);
             if (rayHit) { Assert.Same(rayB.Collider, ray.Collider); Assert.Equal(rayB.Distance, ray.Distance); }

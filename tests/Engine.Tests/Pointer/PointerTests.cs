@@ -94,6 +94,43 @@ public sealed class PointerTests : EngineFixture
         Assert.Equal(expected, string.Join(' ', Events));
     }
 
+    /// <summary>
+    /// A second press can begin before the first one ends: a finger while the mouse is held, or a
+    /// backend that lists a new finger ahead of the lifted primary one. The first press still ends with its up.
+    /// </summary>
+    [Theory]
+    [InlineData("finger while the mouse is held", "CubeA:down CubeA:up(CubeA) CubeB:down CubeA:exit CubeB:up(CubeB) CubeB:click CubeB:exit")]
+    [InlineData("new finger listed before the lifted one", "CubeA:down CubeA:up(CubeA) CubeB:down CubeA:exit CubeB:up(CubeB) CubeB:click CubeB:exit")]
+    public void A_press_that_begins_over_an_open_one_first_ends_the_open_one(string overlap, string expected)
+    {
+        var state = Rt.GetService<InputState>()!;
+        if (overlap.StartsWith("finger while"))
+        {
+            Host.Input.PointerDown(At("tileA"));
+            Host.Step();
+            Host.Input.TouchDown(0, At("tileB"));
+            Host.Step();
+            Host.Input.TouchUp(0);
+            Host.Step();
+            Host.Step();
+            Host.Input.PointerUp();
+            Host.Step();
+        }
+        else
+        {
+            state.SetTouches(new[] { new Touch(1, At("tileA"), Vector2.Zero, TouchPhase.Began) });
+            Host.Step();
+            state.SetTouches(new[] { new Touch(2, At("tileB"), Vector2.Zero, TouchPhase.Began), new Touch(1, At("tileA"), Vector2.Zero, TouchPhase.Ended) });
+            Host.Step();
+            state.SetTouches(new[] { new Touch(2, At("tileB"), Vector2.Zero, TouchPhase.Ended) });
+            Host.Step();
+            state.SetTouches(Array.Empty<Touch>());
+            Host.Step();
+        }
+
+        Assert.Equal(expected, string.Join(' ', Events.Where(e => !e.StartsWith("tap:"))));
+    }
+
     [Fact]
     public void Event_data_carries_the_screen_point_the_hit_point_and_the_pressed_object()
     {

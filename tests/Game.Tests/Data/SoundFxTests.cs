@@ -56,6 +56,22 @@ public class SoundFxTests : GameFixture
     }
 
     [Fact]
+    public void A_sound_player_handed_a_registered_sound_plays_that_sound_s_clip_and_outlives_it_by_a_tenth()
+    {
+        var sfx = sounds.Sfx[0];
+        var player = Objects.Instantiate(sounds.goSFXPrefab!).GetComponent<SFX_Player>()!;
+        player.OnSetData(sfx);
+
+        Assert.Same(sfx.aClip, player.aSource!.clip);
+        Assert.Equal("SFX", player.aSource.mixerGroup);
+        Assert.True(player.aSource.IsPlaying);
+        Host.StepSeconds(sfx.aClip!.Length + 0.05f);
+        Assert.True(player.IsAlive());
+        Host.StepSeconds(0.1f);
+        Assert.False(player.IsAlive());
+    }
+
+    [Fact]
     public void An_unregistered_name_plays_nothing_and_says_nothing()
     {
         int before = Host.Runtime.LiveObjects.Count;

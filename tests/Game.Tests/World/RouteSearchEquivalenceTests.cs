@@ -34,8 +34,10 @@ public class RouteSearchEquivalenceTests
             var isolated = new LatticeNode(new System.Numerics.Vector3(100, 0, 100), -1);
             var start = nodes[seed % nodes.Length];
             var fast = new RouteSearch<LatticeNode>();
+            var plain = new ListRouteSearch<LatticeNode>();
             Assert.Null(fast.FindShortestPath(start, isolated));
-            Assert.Null(new ListRouteSearch<LatticeNode>().FindShortestPath(start, isolated));
+            Assert.Null(plain.FindShortestPath(start, isolated));
+            Assert.Equal(plain.closedList.Count, fast.Reached);
         }
     }
 

@@ -115,4 +115,22 @@ public sealed class SurfaceContactTests : GameFixture
         Assert.Equal(active ? 1 : 0, reports.Count(r => r == rounded));
         if (!active) Assert.Empty(reports);
     }
+
+    [Fact]
+    public void A_roll_over_up_nobody_heard_is_reported_once_someone_listens()
+    {
+        var tile = Line(1, _ => "RollOver")[0];
+        var walker = NavWorld.Character("Hero", tile);
+        NavWorld.MakeActive(walker);
+        walker.transMesh!.Rotation = Mathx.FromToRotation(Vector3.UnitY, new Vector3(0.5f, 0.8660254f, 0f));
+        Puzzle_Manager.Instance.Enabled = false;
+        Host.Step(3);
+        var feet = walker.GetComponentInChildren<Player_Feet>()!;
+        Assert.Equal(Vector3.Zero, feet.vLastUp);
+
+        var reports = new List<Vector3>();
+        Actions.OnSetWorldUp += reports.Add;
+        Host.Step(3);
+        Assert.Equal(1, reports.Count(r => r == Vector3.UnitY));
+    }
 }
