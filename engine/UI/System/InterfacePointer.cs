@@ -57,6 +57,7 @@ internal sealed class InterfacePointer
 
     void Press(PointerState s, SceneObject? hit, Vector2 position)
     {
+        EndMousePress(s);
         var e = s.Event;
         s.Down = true;
         e.PressPosition = position;
@@ -66,6 +67,16 @@ internal sealed class InterfacePointer
         e.PressedObject = s.Pressed;
         system.FocusFromPointer(hit);
         s.Pressed?.Send<IPointerDownHandler, PointerEventData>(e, static (h, ev) => h.OnPointerDown(ev));
+    }
+
+    /// <summary>
+    /// The mouse is not read while fingers are down, so a mouse press still open when a finger lands
+    /// would never hear its release: it ends now, without a click, so that whoever got a down always
+    /// gets its up.
+    /// </summary>
+    void EndMousePress(PointerState pressing)
+    {
+        if (pressing != mouse && mouse.Down) Release(mouse, null);
     }
 
     static void Release(PointerState s, SceneObject? hit)

@@ -91,6 +91,39 @@ public sealed class PointerAndControlTests : InterfaceFixture
         Assert.Equal(new[] { "down", "exit", "up" }, log.Events);
     }
 
+    void SetFinger(Vector2 position, TouchPhase phase) => Input.SetTouches(new[] { new Touch(7, position, Vector2.Zero, phase) });
+
+    [Fact]
+    public void A_finger_landing_while_the_mouse_is_held_ends_the_mouse_press_with_its_up_and_no_click()
+    {
+        var canvas = MakeCanvas();
+        var left = MakeBox(canvas, "Left", new(-200, 0), new(100, 100));
+        var button = AddWithImage<Button>(left);
+        var leftLog = left.SceneObject.AddComponent<PointerLog>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var right = MakeBox(canvas, "Right", new(200, 0), new(100, 100));
+        right.SceneObject.AddComponent<Image>();
+        Host.Step();
+
+        Input.SetMousePosition(new(200, 300));
+        Input.SetMouseButton(MouseButton.Left, true);
+        Host.Step();
+        SetFinger(new(600, 300), TouchPhase.Began);
+        Host.Step();
+        Input.SetMouseButton(MouseButton.Left, false);
+        SetFinger(new(600, 300), TouchPhase.Stationary);
+        Host.Step();
+        SetFinger(new(600, 300), TouchPhase.Ended);
+        Host.Step();
+        Input.SetTouches(Array.Empty<Touch>());
+        Host.Step();
+
+        Assert.Equal(new[] { "down", "up" }, leftLog.Events);
+        Assert.Equal(0, clicks);
+        Assert.Equal(Color.White, button.TargetGraphic!.Tint);
+    }
+
     [Fact]
     public void A_button_clicks_only_while_interactable_and_allowed_by_its_canvas_groups()
     {
