@@ -31,6 +31,8 @@ internal sealed class InterfacePointer
             if (!fingers.TryGetValue(touch.FingerId, out var state)) fingers[touch.FingerId] = state = new PointerState(touch.FingerId);
             bool ended = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             Update(state, touch.Position, touch.Phase == TouchPhase.Began, !ended, ended && state.Down);
+            // A lifted finger hovers nothing: what it was over hears its exit after the release.
+            if (ended) Leave(state);
         }
     }
 
@@ -89,6 +91,13 @@ internal sealed class InterfacePointer
             click.Send<IPointerClickHandler, PointerEventData>(e, static (h, ev) => h.OnPointerClick(ev));
         s.Pressed = s.ClickTarget = s.DragTarget = null;
         e.PressedObject = null;
+    }
+
+    static void Leave(PointerState s)
+    {
+        if (s.Hovered == null) return;
+        Exit(s.Hovered, null, s.Event);
+        s.Hovered = null;
     }
 
     /// <summary>Tells the objects the pointer has left: the old element and its parents that do not also hold the new one.</summary>

@@ -124,6 +124,29 @@ public sealed class PointerAndControlTests : InterfaceFixture
         Assert.Equal(Color.White, button.TargetGraphic!.Tint);
     }
 
+    [Theory]
+    [InlineData(400f, new[] { "down", "up", "click", "exit" })]
+    [InlineData(10f, new[] { "down", "exit", "up" })]
+    public void A_lifted_finger_leaves_the_element_it_was_over(float liftX, string[] expected)
+    {
+        var canvas = MakeCanvas();
+        var box = MakeBox(canvas, "Box", Vector2.Zero, new(100, 100));
+        box.SceneObject.AddComponent<Image>();
+        var log = box.SceneObject.AddComponent<PointerLog>();
+        Host.Step();
+
+        SetFinger(new(400, 300), TouchPhase.Began);
+        Host.Step();
+        SetFinger(new(liftX, 300), TouchPhase.Moved);
+        Host.Step();
+        SetFinger(new(liftX, 300), TouchPhase.Ended);
+        Host.Step();
+        Input.SetTouches(Array.Empty<Touch>());
+        Host.Step();
+
+        Assert.Equal(expected, log.Events);
+    }
+
     [Fact]
     public void A_button_clicks_only_while_interactable_and_allowed_by_its_canvas_groups()
     {
