@@ -99,7 +99,7 @@ public sealed class Slider : Selectable, IPointerDragHandler
     void Set(float v, bool notify)
     {
         float fitted = Fit(v);
-        bool changed = fitted != value;
+        bool changed = fitted != Fit(value);
         value = fitted;
         ShowValue();
         if (changed && notify) onValueChanged.Invoke(fitted);

@@ -244,6 +244,27 @@ public sealed class PointerAndControlTests : InterfaceFixture
         Assert.Equal(notified ? 1 : 0, seen.Count);
     }
 
+    // The slider's fields in its file, the value set from code -> whether that was reported.
+    [Theory]
+    [InlineData("\"minValue\": 1, \"maxValue\": 10", 1f, false)]
+    [InlineData("\"maxValue\": 1, \"value\": 7", 1f, false)]
+    [InlineData("\"maxValue\": 1, \"value\": 7", 0.5f, true)]
+    [InlineData("\"minValue\": 2, \"maxValue\": 8, \"wholeNumbers\": true, \"value\": 3.4", 3f, false)]
+    public void A_slider_loaded_with_a_value_outside_its_range_notifies_only_when_the_value_it_shows_changes(string fields, float set, bool notified)
+    {
+        WriteAsset("Templates/Slider.json", $$"""
+            { "name": "Slider", "components": [ { "type": "UIRect" }, { "type": "Image" }, { "type": "Slider", {{fields}} } ] }
+            """);
+        var canvas = MakeCanvas();
+        var slider = Objects.Instantiate(Rt.Assets.Load<SceneObject>("Templates/Slider")!, canvas.Transform).GetComponent<Slider>()!;
+        var seen = new List<float>();
+        slider.OnValueChanged.AddListener(seen.Add);
+
+        slider.Value = set;
+
+        Assert.Equal(notified ? new[] { set } : Array.Empty<float>(), seen);
+    }
+
     sealed class ReleaseLog : Component, IPointerUpHandler
     {
         public readonly List<float> Values = new();
