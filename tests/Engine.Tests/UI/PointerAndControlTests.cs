@@ -265,6 +265,30 @@ public sealed class PointerAndControlTests : InterfaceFixture
         Assert.Equal(notified ? new[] { set } : Array.Empty<float>(), seen);
     }
 
+    // Range, whole numbers, starting value -> the value after Right: the handle moves right whichever way the range runs.
+    [Theory]
+    [InlineData(0f, 10f, true, 5f, 6f)]
+    [InlineData(10f, 0f, true, 5f, 4f)]
+    [InlineData(0f, 1f, false, 0.5f, 0.6f)]
+    [InlineData(1f, 0f, false, 0.5f, 0.4f)]
+    public void The_right_key_moves_a_slider_towards_its_right_end(float min, float max, bool whole, float start, float expected)
+    {
+        var canvas = MakeCanvas();
+        var slider = AddWithImage<Slider>(MakeBox(canvas, "Slider", Vector2.Zero, new(200, 20)));
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = whole;
+        slider.Value = start;
+        float normalized = slider.NormalizedValue;
+        Host.Step();
+        slider.Select();
+
+        Tap(Key.RightArrow);
+
+        Assert.Equal(expected, slider.Value, 4);
+        Assert.True(slider.NormalizedValue > normalized);
+    }
+
     sealed class ReleaseLog : Component, IPointerUpHandler
     {
         public readonly List<float> Values = new();
