@@ -11,9 +11,7 @@ namespace Engine.RaylibBackend;
 internal sealed class InputPoller
 {
     readonly InputState state;
-    readonly List<Touch> touches = new();
-    readonly Dictionary<int, Vector2> previousTouches = new();
-    readonly Dictionary<int, Vector2> currentTouches = new();
+    readonly TouchTracker touches = new();
 
     public InputPoller(InputState state) { this.state = state; }
 
@@ -70,23 +68,13 @@ internal sealed class InputPoller
 
     void PollTouches(Vector2 mouse, Vector2 windowSize, Vector2 renderSize)
     {
-        currentTouches.Clear();
+        touches.BeginFrame();
         int count = Raylib.GetTouchPointCount();
         // On the desktop Raylib reports the held left mouse button as touch 0; the mouse already covers that.
         bool mouseEcho = count == 1 && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) && Raylib.GetTouchPosition(0) == mouse;
         if (!mouseEcho)
             for (int i = 0; i < count; i++)
-                currentTouches[Raylib.GetTouchPointId(i)] = ToScreen(Raylib.GetTouchPosition(i), windowSize, renderSize);
-        touches.Clear();
-        foreach (var (id, pos) in currentTouches)
-        {
-            if (!previousTouches.TryGetValue(id, out var before)) touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
-            else touches.Add(new Touch(id, pos, pos - before, pos == before ? TouchPhase.Stationary : TouchPhase.Moved));
-        }
-        foreach (var (id, pos) in previousTouches)
-            if (!currentTouches.ContainsKey(id)) touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
-        previousTouches.Clear();
-        foreach (var (id, pos) in currentTouches) previousTouches[id] = pos;
-        state.SetTouches(touches);
+                touches.Add(Raylib.GetTouchPointId(i), ToScreen(Raylib.GetTouchPosition(i), windowSize, renderSize));
+        state.SetTouches(touches.EndFrame());
     }
 }

@@ -50,9 +50,10 @@ public sealed class Canvas : Component
         Size = PixelArea.Size / ScaleFactor;
         var rect = Rect;
         rect.DrivingCanvas = this;
-        var center = PixelArea.Center;
+        // The transform sits at the rectangle's pivot, which need not be its centre.
+        var pivotPoint = PixelArea.Min + rect.Pivot * PixelArea.Size;
         var t = Transform;
-        var wantPos = new Vector3(center, 0f);
+        var wantPos = new Vector3(pivotPoint, 0f);
         var wantScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         if (t.Parent == null)
         {

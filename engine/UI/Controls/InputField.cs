@@ -79,16 +79,27 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
         if (input.GetKeyDown(Key.End)) CaretPosition = text.Length;
         if (input.GetKeyDown(Key.Backspace) && CaretPosition > 0) RemoveRange(StepBack(CaretPosition), CaretPosition);
         if (input.GetKeyDown(Key.Delete) && CaretPosition < text.Length) RemoveRange(CaretPosition, StepForward(CaretPosition));
-        foreach (var c in input.TypedCharacters) Type(c);
+        TypeAll(input.TypedCharacters);
     }
 
-    void Type(char c)
+    void TypeAll(IReadOnlyList<char> typed)
     {
-        if (char.IsControl(c)) return;
-        if (characterLimit > 0 && text.Length >= characterLimit) return;
+        for (int i = 0; i < typed.Count; i++)
+        {
+            char c = typed[i];
+            if (!char.IsSurrogate(c)) { Type(c.ToString()); continue; }
+            // A character outside the basic plane arrives as its two halves: it goes in whole or not at all.
+            if (char.IsHighSurrogate(c) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1])) Type(string.Concat(c.ToString(), typed[++i].ToString()));
+        }
+    }
+
+    void Type(string character)
+    {
+        if (char.IsControl(character[0])) return;
+        if (characterLimit > 0 && text.Length + character.Length > characterLimit) return;
         int at = CaretPosition;
-        SetText(text.Insert(at, c.ToString()), notify: true);
-        CaretPosition = Math.Min(at + 1, text.Length);
+        SetText(text.Insert(at, character), notify: true);
+        CaretPosition = Math.Min(at + character.Length, text.Length);
     }
 
     void RemoveRange(int from, int to)
@@ -103,13 +114,16 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISubmitHandle
     void SetText(string? value, bool notify)
     {
         value ??= "";
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (characterLimit > 0 && value.Length > characterLimit) value = value[..LimitCut(value)];
         if (value == text) return;
         text = value;
         CaretPosition = Math.Min(CaretPosition, text.Length);
         ShowText();
         if (notify) onValueChanged.Invoke(text);
     }
+
+    /// <summary>Where a text over the limit is cut: never between the two halves of one character.</summary>
+    int LimitCut(string value) => char.IsHighSurrogate(value[characterLimit - 1]) ? characterLimit - 1 : characterLimit;
 
     void ShowText()
     {

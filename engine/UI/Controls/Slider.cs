@@ -68,7 +68,8 @@ public sealed class Slider : Selectable, IPointerDragHandler
         if (horizontal != direction >= 2 || !IsInteractable()) return false;
         bool forward = direction is 0 or 3;
         if (this.direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom) forward = !forward;
-        float step = wholeNumbers ? 1f : (maxValue - minValue) * keyStep;
+        // Steps run from the minimum towards the maximum, which may be the smaller number.
+        float step = wholeNumbers ? MathF.Sign(maxValue - minValue) : (maxValue - minValue) * keyStep;
         Value = Value + (forward ? step : -step);
         return true;
     }
@@ -99,7 +100,7 @@ public sealed class Slider : Selectable, IPointerDragHandler
     void Set(float v, bool notify)
     {
         float fitted = Fit(v);
-        bool changed = fitted != value;
+        bool changed = fitted != Fit(value);
         value = fitted;
         ShowValue();
         if (changed && notify) onValueChanged.Invoke(fitted);

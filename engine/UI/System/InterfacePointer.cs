@@ -31,6 +31,8 @@ internal sealed class InterfacePointer
             if (!fingers.TryGetValue(touch.FingerId, out var state)) fingers[touch.FingerId] = state = new PointerState(touch.FingerId);
             bool ended = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             Update(state, touch.Position, touch.Phase == TouchPhase.Began, !ended, ended && state.Down);
+            // A lifted finger hovers nothing: what it was over hears its exit after the release.
+            if (ended) Leave(state);
         }
     }
 
@@ -57,6 +59,7 @@ internal sealed class InterfacePointer
 
     void Press(PointerState s, SceneObject? hit, Vector2 position)
     {
+        EndMousePress(s);
         var e = s.Event;
         s.Down = true;
         e.PressPosition = position;
@@ -66,6 +69,16 @@ internal sealed class InterfacePointer
         e.PressedObject = s.Pressed;
         system.FocusFromPointer(hit);
         s.Pressed?.Send<IPointerDownHandler, PointerEventData>(e, static (h, ev) => h.OnPointerDown(ev));
+    }
+
+    /// <summary>
+    /// The mouse is not read while fingers are down, so a mouse press still open when a finger lands
+    /// would never hear its release: it ends now, without a click, so that whoever got a down always
+    /// gets its up.
+    /// </summary>
+    void EndMousePress(PointerState pressing)
+    {
+        if (pressing != mouse && mouse.Down) Release(mouse, null);
     }
 
     static void Release(PointerState s, SceneObject? hit)
@@ -78,6 +91,13 @@ internal sealed class InterfacePointer
             click.Send<IPointerClickHandler, PointerEventData>(e, static (h, ev) => h.OnPointerClick(ev));
         s.Pressed = s.ClickTarget = s.DragTarget = null;
         e.PressedObject = null;
+    }
+
+    static void Leave(PointerState s)
+    {
+        if (s.Hovered == null) return;
+        Exit(s.Hovered, null, s.Event);
+        s.Hovered = null;
     }
 
     /// <summary>Tells the objects the pointer has left: the old element and its parents that do not also hold the new one.</summary>

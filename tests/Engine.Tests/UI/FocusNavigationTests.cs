@@ -146,4 +146,28 @@ public sealed class FocusNavigationTests : InterfaceFixture
         Assert.Equal(new[] { "hélo" }, submitted);
         Assert.False(field.IsEditing);
     }
+
+    // Character limit, typed text, text set from code (null: none) -> the text, every value the field reported, the caret.
+    [Theory]
+    [InlineData(0, "a\U0001F600b", null, "a\U0001F600b", new[] { "a", "a\U0001F600", "a\U0001F600b" }, 4)]
+    [InlineData(2, "a\U0001F600", null, "a", new[] { "a" }, 1)]
+    [InlineData(3, "", "ab\U0001F600", "ab", new[] { "ab" }, 0)]
+    public void An_input_field_keeps_characters_outside_the_basic_plane_whole(int limit, string typed, string? set, string expected, string[] reported, int caret)
+    {
+        var canvas = MakeCanvas();
+        var field = AddWithImage<InputField>(MakeBox(canvas, "Field", Vector2.Zero, new(300, 40)));
+        field.CharacterLimit = limit;
+        var seen = new List<string>();
+        field.OnValueChanged.AddListener(seen.Add);
+        Host.Step();
+
+        Click(new(400, 300));
+        foreach (var c in typed) Input.AddTypedCharacter(c);
+        Host.Step();
+        if (set != null) field.Text = set;
+
+        Assert.Equal(expected, field.Text);
+        Assert.Equal(reported, seen);
+        Assert.Equal(caret, field.CaretPosition);
+    }
 }

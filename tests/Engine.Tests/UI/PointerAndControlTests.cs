@@ -91,6 +91,62 @@ public sealed class PointerAndControlTests : InterfaceFixture
         Assert.Equal(new[] { "down", "exit", "up" }, log.Events);
     }
 
+    void SetFinger(Vector2 position, TouchPhase phase) => Input.SetTouches(new[] { new Touch(7, position, Vector2.Zero, phase) });
+
+    [Fact]
+    public void A_finger_landing_while_the_mouse_is_held_ends_the_mouse_press_with_its_up_and_no_click()
+    {
+        var canvas = MakeCanvas();
+        var left = MakeBox(canvas, "Left", new(-200, 0), new(100, 100));
+        var button = AddWithImage<Button>(left);
+        var leftLog = left.SceneObject.AddComponent<PointerLog>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var right = MakeBox(canvas, "Right", new(200, 0), new(100, 100));
+        right.SceneObject.AddComponent<Image>();
+        Host.Step();
+
+        Input.SetMousePosition(new(200, 300));
+        Input.SetMouseButton(MouseButton.Left, true);
+        Host.Step();
+        SetFinger(new(600, 300), TouchPhase.Began);
+        Host.Step();
+        Input.SetMouseButton(MouseButton.Left, false);
+        SetFinger(new(600, 300), TouchPhase.Stationary);
+        Host.Step();
+        SetFinger(new(600, 300), TouchPhase.Ended);
+        Host.Step();
+        Input.SetTouches(Array.Empty<Touch>());
+        Host.Step();
+
+        Assert.Equal(new[] { "down", "up" }, leftLog.Events);
+        Assert.Equal(0, clicks);
+        Assert.Equal(Color.White, button.TargetGraphic!.Tint);
+    }
+
+    [Theory]
+    [InlineData(400f, new[] { "down", "up", "click", "exit" })]
+    [InlineData(10f, new[] { "down", "exit", "up" })]
+    public void A_lifted_finger_leaves_the_element_it_was_over(float liftX, string[] expected)
+    {
+        var canvas = MakeCanvas();
+        var box = MakeBox(canvas, "Box", Vector2.Zero, new(100, 100));
+        box.SceneObject.AddComponent<Image>();
+        var log = box.SceneObject.AddComponent<PointerLog>();
+        Host.Step();
+
+        SetFinger(new(400, 300), TouchPhase.Began);
+        Host.Step();
+        SetFinger(new(liftX, 300), TouchPhase.Moved);
+        Host.Step();
+        SetFinger(new(liftX, 300), TouchPhase.Ended);
+        Host.Step();
+        Input.SetTouches(Array.Empty<Touch>());
+        Host.Step();
+
+        Assert.Equal(expected, log.Events);
+    }
+
     [Fact]
     public void A_button_clicks_only_while_interactable_and_allowed_by_its_canvas_groups()
     {
@@ -186,6 +242,51 @@ public sealed class PointerAndControlTests : InterfaceFixture
         Assert.Equal(notified ? new[] { expected } : Array.Empty<float>(), seen);
         slider.SetValueWithoutNotify(expected == 0f ? 1f : 0f);
         Assert.Equal(notified ? 1 : 0, seen.Count);
+    }
+
+    // The slider's fields in its file, the value set from code -> whether that was reported.
+    [Theory]
+    [InlineData("\"minValue\": 1, \"maxValue\": 10", 1f, false)]
+    [InlineData("\"maxValue\": 1, \"value\": 7", 1f, false)]
+    [InlineData("\"maxValue\": 1, \"value\": 7", 0.5f, true)]
+    [InlineData("\"minValue\": 2, \"maxValue\": 8, \"wholeNumbers\": true, \"value\": 3.4", 3f, false)]
+    public void A_slider_loaded_with_a_value_outside_its_range_notifies_only_when_the_value_it_shows_changes(string fields, float set, bool notified)
+    {
+        WriteAsset("Templates/Slider.json", $$"""
+            { "name": "Slider", "components": [ { "type": "UIRect" }, { "type": "Image" }, { "type": "Slider", {{fields}} } ] }
+            """);
+        var canvas = MakeCanvas();
+        var slider = Objects.Instantiate(Rt.Assets.Load<SceneObject>("Templates/Slider")!, canvas.Transform).GetComponent<Slider>()!;
+        var seen = new List<float>();
+        slider.OnValueChanged.AddListener(seen.Add);
+
+        slider.Value = set;
+
+        Assert.Equal(notified ? new[] { set } : Array.Empty<float>(), seen);
+    }
+
+    // Range, whole numbers, starting value -> the value after Right: the handle moves right whichever way the range runs.
+    [Theory]
+    [InlineData(0f, 10f, true, 5f, 6f)]
+    [InlineData(10f, 0f, true, 5f, 4f)]
+    [InlineData(0f, 1f, false, 0.5f, 0.6f)]
+    [InlineData(1f, 0f, false, 0.5f, 0.4f)]
+    public void The_right_key_moves_a_slider_towards_its_right_end(float min, float max, bool whole, float start, float expected)
+    {
+        var canvas = MakeCanvas();
+        var slider = AddWithImage<Slider>(MakeBox(canvas, "Slider", Vector2.Zero, new(200, 20)));
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = whole;
+        slider.Value = start;
+        float normalized = slider.NormalizedValue;
+        Host.Step();
+        slider.Select();
+
+        Tap(Key.RightArrow);
+
+        Assert.Equal(expected, slider.Value, 4);
+        Assert.True(slider.NormalizedValue > normalized);
     }
 
     sealed class ReleaseLog : Component, IPointerUpHandler

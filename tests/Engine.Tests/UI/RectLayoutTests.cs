@@ -64,6 +64,28 @@ public sealed class RectLayoutTests : InterfaceFixture
         Assert.Equal(100 * expectedScale, b.Width, 3);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0.25f, 0.75f)]
+    public void A_scaled_canvas_covers_the_screen_whatever_its_own_pivot(float pivotX, float pivotY)
+    {
+        SetScreen(1600, 1200);
+        var canvas = MakeCanvas();
+        canvas.Rect.Pivot = new(pivotX, pivotY);
+        var scaler = canvas.SceneObject.AddComponent<CanvasScaler>();
+        scaler.Mode = ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new(800, 600);
+        var upperRight = MakeRect(canvas, "UpperRight", Vector2.One, Vector2.One, Vector2.One, Vector2.Zero, new(100, 100));
+        var lowerLeft = MakeRect(canvas, "LowerLeft", Vector2.Zero, Vector2.Zero, new(0.25f, 0.75f), new(35, 85), new(100, 100));
+        Host.Step();
+
+        AssertRect(new Rect(0, 0, 1600, 1200), canvas.Rect.WorldBounds());
+        AssertRect(new Rect(1400, 1000, 200, 200), upperRight.WorldBounds());
+        AssertRect(new Rect(20, 20, 200, 200), lowerLeft.WorldBounds());
+    }
+
     [Fact]
     public void The_safe_area_keeps_its_rectangle_clear_of_the_unsafe_edges()
     {
