@@ -6,13 +6,15 @@ namespace Engine;
 
 /// <summary>
 /// A small key-value store (whole numbers, numbers and text) kept in one JSON file. A file that
-/// cannot be read is kept aside under a new name and a fresh store is started.
+/// cannot be read is kept aside under a new name and a fresh store is started; when it cannot even be
+/// moved aside, the store runs in memory only and never writes over it.
 /// </summary>
 public sealed class Preferences
 {
     readonly string path;
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     bool dirty;
+    bool keepOffDisk;
 
     public Preferences(string path)
     {
@@ -42,12 +44,27 @@ public sealed class Preferences
                 };
             }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
-            var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
-            Log.Warning($"Preferences file '{path}' could not be read ({ex.Message}); kept it as '{aside}' and started fresh.");
+            KeepAside(ex.Message);
+        }
+    }
+
+    void KeepAside(string problem)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        var aside = path + ".unreadable-" + stamp;
+        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Warning($"Preferences file '{path}' could not be read ({problem}); kept it as '{aside}' and started fresh.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            keepOffDisk = true;
+            Log.Error($"Preferences file '{path}' could not be read ({problem}) nor moved aside ({ex.Message}); preferences stay in memory this run and the file is left as it is.");
         }
     }
 
@@ -73,7 +90,7 @@ public sealed class Preferences
     /// <summary>Writes the store to its file (atomically) when anything changed.</summary>
     public void Save()
     {
-        if (!dirty) return;
+        if (!dirty || keepOffDisk) return;
         var root = new JsonObject();
         foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
@@ -89,7 +106,7 @@ public sealed class Preferences
             AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             dirty = false;
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save preferences to '{path}': {ex.Message}");
         }

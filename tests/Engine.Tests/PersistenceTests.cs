@@ -123,4 +123,16 @@ public sealed class PersistenceTests : IDisposable
         var aside = Directory.GetFiles(dir, "prefs.json.unreadable-*");
         Assert.Equal(contents, File.ReadAllText(Assert.Single(aside)));
     }
+
+    [Fact]
+    public void Two_unreadable_files_in_a_row_are_both_kept()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(path, "{ first");
+        _ = new Preferences(path);
+        File.WriteAllText(path, "{ second");
+        _ = new Preferences(path);
+        var kept = Directory.GetFiles(dir, "prefs.json.unreadable-*").Select(File.ReadAllText).OrderBy(t => t);
+        Assert.Equal(new[] { "{ first", "{ second" }, kept);
+    }
 }
