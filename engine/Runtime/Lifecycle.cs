@@ -253,6 +253,23 @@ internal sealed class Lifecycle
         c.SceneObject.RemoveComponentRaw(c);
     }
 
+    /// <summary>Removes an object tree without running any of its callbacks; the last resort for objects that keep spawning more as they are destroyed.</summary>
+    public void Discard(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            Unregister(c);
+            c.EnabledCalled = false;
+            runtime.Routines.StopAll(c);
+            runtime.DelayedCalls.Cancel(c, null);
+            c.IsDestroyed = true;
+        }
+        obj.IsDestroyed = true;
+        runtime.Objects.Remove(obj);
+        foreach (var child in obj.Transform.Children.ToArray()) Discard(child.SceneObject);
+        if (obj.Transform.Parent == null) obj.Scene?.RemoveRoot(obj);
+    }
+
     /// <summary>Destroys an object and its subtree immediately: disable, then destroy callbacks, then detach.</summary>
     public void DestroyNow(SceneObject obj)
     {

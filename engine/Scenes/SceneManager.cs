@@ -127,9 +127,23 @@ public sealed class SceneManager
         finally { activating = false; }
     }
 
+    /// <summary>
+    /// Destroys every root of the old scene, including objects its destroy and disable callbacks
+    /// create on the way out; a scene that keeps making objects as it goes is cut off after a few rounds.
+    /// </summary>
+    void TearDown(Scene old)
+    {
+        const int MaxRounds = 8;
+        for (int round = 0; round < MaxRounds && old.Roots.Count > 0; round++)
+            foreach (var root in old.Roots.ToArray()) runtime.Lifecycle.DestroyNow(root);
+        if (old.Roots.Count == 0) return;
+        Log.Error($"Scene '{old.Name}' kept creating objects while it was unloaded; {old.Roots.Count} were dropped.");
+        foreach (var root in old.Roots.ToArray()) runtime.Lifecycle.Discard(root);
+    }
+
     void ActivateNow(SceneDocument doc)
     {
-        foreach (var root in ActiveScene.Roots.ToArray()) runtime.Lifecycle.DestroyNow(root);
+        TearDown(ActiveScene);
         ActiveScene.IsLoaded = false;
         var scene = new Scene(runtime, doc.Name, doc.BuildIndex);
         ActiveScene = scene;

@@ -313,4 +313,33 @@ public sealed class LifecycleTests : EngineFixture
         Assert.NotNull(Objects.Find("FromFile"));
         Assert.Equal("First", Scenes.ActiveName);
     }
+
+    sealed class LeavesSomethingBehind : Component
+    {
+        public static int Spawned;
+        public bool forever;
+        public override void OnDestroy()
+        {
+            Spawned++;
+            var litter = new SceneObject("Litter");
+            if (forever) litter.AddComponent<LeavesSomethingBehind>().forever = true;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 8)]
+    public void Objects_made_while_a_scene_is_unloaded_go_with_it(bool forever, int spawned)
+    {
+        WriteAsset("Scenes/First.json", """{ "objects": [ { "name": "FromFile" } ] }""");
+        LeavesSomethingBehind.Spawned = 0;
+        new SceneObject("Messy").AddComponent<LeavesSomethingBehind>().forever = forever;
+
+        Assert.True(Host.LoadScene("First"));
+        Host.Step();
+
+        Assert.Equal(spawned, LeavesSomethingBehind.Spawned);
+        Assert.DoesNotContain(Rt.LiveObjects, o => o.Scene != Scenes.Active && o.Scene != Rt.Scenes.PersistentScene);
+        Assert.Equal(forever, Capture.Errors.Any(e => e.Message.Contains("kept creating objects")));
+    }
 }
