@@ -44,7 +44,8 @@ public sealed class AssetStore
         if (string.IsNullOrEmpty(path)) return null;
         var key = (path, CacheKind(type));
         if (cache.TryGetValue(key, out var hit)) return type.IsInstanceOfType(hit) ? hit : null;
-        if (failed.Contains(key)) return null;
+        // Failures are remembered per requested type: asking for the wrong type must not spoil the right one.
+        if (failed.Contains((path, type))) return null;
         object? result;
         try
         {
@@ -53,7 +54,7 @@ public sealed class AssetStore
         catch (AssetFormatException ex)
         {
             Log.Error($"Could not load '{path}': {ex.Message}");
-            failed.Add(key);
+            failed.Add((path, type));
             return null;
         }
         if (result != null && !cache.ContainsKey(key)) cache[key] = result;

@@ -132,8 +132,8 @@ internal sealed class Lifecycle
 
     public void OnComponentEnabledChanged(Component c)
     {
-        if (!c.SceneObject.IsLive || !c.Created) return;
-        if (c.Enabled && c.SceneObject.ActiveInHierarchy) Enable(c);
+        if (!c.SceneObject.IsLive || !c.Created || c.IsDestroyed) return;
+        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.DestroyPending) Enable(c);
         else if (!c.Enabled) Disable(c);
     }
 

@@ -193,6 +193,16 @@ public sealed class ContentReaderTests : EngineFixture
         Assert.Empty(Capture.Errors);
     }
 
+    public sealed class OtherSettings : DataAsset { }
+
+    [Fact]
+    public void Asking_for_the_wrong_type_does_not_spoil_the_right_one()
+    {
+        WriteAsset("Data/A.json", """{ "type": "Settings", "count": 4 }""");
+        Assert.Null(Resources.Load<OtherSettings>("Data/A"));
+        Assert.Equal(4, Resources.Load<Settings>("Data/A")!.count);
+    }
+
     [Fact]
     public void Async_load_holds_at_ninety_percent_until_activation_is_allowed()
     {

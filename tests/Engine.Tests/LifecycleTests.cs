@@ -342,4 +342,21 @@ public sealed class LifecycleTests : EngineFixture
         Assert.DoesNotContain(Rt.LiveObjects, o => o.Scene != Scenes.Active && o.Scene != Rt.Scenes.PersistentScene);
         Assert.Equal(forever, Capture.Errors.Any(e => e.Message.Contains("kept creating objects")));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_destroyed_component_stays_out_of_the_frame_when_re_enabled(bool waitForTheDestroy)
+    {
+        var r = new SceneObject("R").AddComponent<Recorder>();
+        Host.Step();
+        r.Enabled = false;
+        Objects.Destroy(r);
+        if (waitForTheDestroy) Host.Step();
+        r.Enabled = true;
+        CallOrder.Calls.Clear();
+        Host.Step(2);
+        Assert.DoesNotContain("R:Update", CallOrder.Calls);
+        Assert.DoesNotContain("R:Enable", CallOrder.Calls);
+    }
 }
