@@ -15,10 +15,13 @@ namespace Engine;
 /// </summary>
 public static class RecordJson
 {
+    /// <summary>A missing nested record is written as its default, but only this deep, so a record type that contains itself still ends.</summary>
+    const int MaxNullDepth = 10;
+
     public static string Serialize(object record)
     {
         var sb = new StringBuilder(256);
-        WriteValue(sb, record, record.GetType());
+        WriteValue(sb, record, record.GetType(), 0);
         return sb.ToString();
     }
 
@@ -46,14 +49,14 @@ public static class RecordJson
 
     // ---- writing --------------------------------------------------------------------------------
 
-    static void WriteValue(StringBuilder sb, object? value, Type type)
+    static void WriteValue(StringBuilder sb, object? value, Type type, int depth)
     {
         switch (value)
         {
             case null:
                 if (type == typeof(string)) sb.Append("\"\"");
                 else if (IsList(type)) sb.Append("[]");
-                else if (type.IsClass) WriteObject(sb, Activator.CreateInstance(type)!);
+                else if (type.IsClass && depth < MaxNullDepth && type.GetConstructor(Type.EmptyTypes) != null) WriteObject(sb, Activator.CreateInstance(type)!, depth + 1);
                 else sb.Append("null");
                 return;
             case string s: WriteString(sb, s); return;
@@ -79,17 +82,17 @@ public static class RecordJson
                 for (int i = 0; i < list.Count; i++)
                 {
                     if (i > 0) sb.Append(',');
-                    WriteValue(sb, list[i], elem);
+                    WriteValue(sb, list[i], elem, depth + 1);
                 }
                 sb.Append(']');
                 return;
             default:
-                WriteObject(sb, value);
+                WriteObject(sb, value, depth + 1);
                 return;
         }
     }
 
-    static void WriteObject(StringBuilder sb, object value)
+    static void WriteObject(StringBuilder sb, object value, int depth)
     {
         sb.Append('{');
         bool first = true;
@@ -99,7 +102,7 @@ public static class RecordJson
             first = false;
             WriteString(sb, f.Name);
             sb.Append(':');
-            WriteValue(sb, f.GetValue(value), f.FieldType);
+            WriteValue(sb, f.GetValue(value), f.FieldType, depth);
         }
         sb.Append('}');
     }

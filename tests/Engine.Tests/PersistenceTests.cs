@@ -55,6 +55,17 @@ public sealed class PersistenceTests : IDisposable
         Assert.False(RecordJson.TryDeserialize<Sample>("not json", out _));
     }
 
+    public sealed class Chain { public int n; public Chain? next; }
+
+    [Fact]
+    public void A_missing_nested_record_is_written_as_its_default_and_a_self_containing_type_still_ends()
+    {
+        var json = RecordJson.Serialize(new Chain { n = 1 });
+        Assert.StartsWith("{\"n\":1,\"next\":{\"n\":0,\"next\":{", json);
+        Assert.EndsWith("\"next\":null" + new string('}', 9), json);
+        Assert.Equal(1, RecordJson.Deserialize<Chain>(json).n);
+    }
+
     [Fact]
     public void An_interrupted_atomic_write_leaves_the_old_file_whole()
     {
