@@ -62,7 +62,7 @@ public sealed class PersistenceTests : IDisposable
     {
         var json = RecordJson.Serialize(new Chain { n = 1 });
         Assert.StartsWith("{\"n\":1,\"next\":{\"n\":0,\"next\":{", json);
-        Assert.EndsWith("\"next\":null" + new string('}', 9), json);
+        Assert.EndsWith("\"next\":null" + new string('}', 10), json);
         Assert.Equal(1, RecordJson.Deserialize<Chain>(json).n);
     }
 
