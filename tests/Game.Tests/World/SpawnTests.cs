@@ -93,13 +93,14 @@ public sealed class SpawnTests : WorldFixture
     public void The_scene_team_is_made_current_and_missing_members_or_inactive_points_spawn_nothing()
     {
         var second = new Spawn_Group { name = "Pair", goPrimary_0 = Roster.SG[0].goPrimary_1 };
+        int secondIndex = Roster.SG.Count;
         Roster.SG.Add(second);
         var obj = new SceneObject("Spawns2");
         obj.SetActive(false);
         var other = obj.AddComponent<Spawn_Point_Manager>();
-        other.SpawnGroup = 1;
+        other.SpawnGroup = secondIndex;
         obj.SetActive(true);
-        Assert.Equal(1, Roster.intCurrentGroup);
+        Assert.Equal(secondIndex, Roster.intCurrentGroup);
         Point(eCharacterTypeEnum.Primary_0, Vector3.Zero);
         Point(eCharacterTypeEnum.Helper_2, Vector3.Zero);
         Point(eCharacterTypeEnum.Primary_1, Vector3.Zero).SceneObject.SetActive(false);
