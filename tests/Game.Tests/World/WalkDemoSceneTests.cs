@@ -66,4 +66,23 @@ public sealed class WalkDemoSceneTests : GameFixture
         Assert.False(walker.SceneObject.IsLive);
         Assert.Empty(Capture.Errors);
     }
+
+    [Fact]
+    public void Swiping_the_middle_cube_rolls_its_path_against_the_end_cube_which_covers_it()
+    {
+        var middle = Find(MiddleCube);
+        var tiles = middle.GetComponentsInChildren<Node_Path>();
+        var top = middle.Transform.Position + new Vector3(-2f, 5f, 0f);
+
+        Host.Input.Swipe(InputDriver.ScreenPointOf(top), InputDriver.ScreenPointOf(top + new Vector3(14f, 0f, 0f)));
+        Host.StepSeconds(1f);
+
+        // The top face went the way of the swipe, onto the side that touches the end cube.
+        Assert.True(Mathx.Approximately(Vector3.UnitX, Vector3.Transform(Vector3.UnitY, middle.Transform.Rotation)));
+        Assert.Equal(4, tiles.Count);
+        Assert.All(tiles, t => Assert.False(t.Transform.Find("Node_Root")!.SceneObject.ActiveSelf));
+        Assert.All(tiles, t => Assert.False(t.GetComponent<BoxCollider>()!.Enabled));
+        Assert.False(Puzzle_Manager.Instance.Locked);
+        Assert.Empty(Capture.Errors);
+    }
 }
