@@ -29,8 +29,12 @@ public sealed class Camera : Component
         {
             var rt = Runtime.Current;
             if (rt == null) return null;
-            foreach (var obj in rt.LiveObjects)
+            // Indexed, not foreach: the pointer asks for the main camera every frame, and an enumerator
+            // of the read-only list would be boxed each time.
+            var objects = rt.LiveObjects;
+            for (int i = 0; i < objects.Count; i++)
             {
+                var obj = objects[i];
                 if (obj.Tag != "MainCamera" || !obj.ActiveInHierarchy) continue;
                 var cam = obj.GetComponent<Camera>();
                 if (cam != null && cam.IsActiveAndEnabled) return cam;
