@@ -10,9 +10,13 @@ using Image = Raylib_cs.Image;
 public static class ScreenReader
 {
     /// <summary>What has been drawn into the window's back buffer so far this frame, opaque.</summary>
-    public static CapturedImage CaptureScreen()
+    public static unsafe CapturedImage CaptureScreen()
     {
-        var image = Raylib.LoadImageFromScreen();
+        // Read exactly the framebuffer: Raylib's own screen capture multiplies the window size by the
+        // desktop scale, which on a scaled desktop reads past the framebuffer's edges.
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        var pixels = Rlgl.ReadScreenPixels(width, height);
+        var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var captured = ToCaptured(image, forceOpaque: true);
         Raylib.UnloadImage(image);
         return captured;

@@ -88,6 +88,22 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void On_a_desktop_scaled_to_150_percent_the_screenshot_is_the_frame_as_drawn()
+    {
+        if (NoDisplay()) return;
+        using var scale = DesktopScale.TryApply(1.5f, out var reason);
+        if (scale == null)
+        {
+            output.WriteLine($"The scaled-desktop test did not run: {reason}.");
+            return;
+        }
+        var image = RunAndCapture("Demo");
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        var coral = Pixel(image, Project("Demo", new Vector3(0, 0, -0.5f)));
+        Assert.True(coral.r > coral.g + 50 && coral.r > coral.b + 50, $"coral cube pixel was {coral}");
+    }
+
+    [Fact]
     public void The_interface_sample_draws_its_tiles_and_text_over_the_background()
     {
         if (NoDisplay()) return;
