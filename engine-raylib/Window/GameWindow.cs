@@ -52,7 +52,10 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         AddDrawPass(new LabelPass());
         AddDrawPass(InterfaceDrawPass.Install(runtime, Draw));
 
+        // Raylib reports a missing sound device itself; the player gets one warning, ours.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         audio = RaylibAudio.TryOpen();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (audio != null)
         {
             runtime.SetService<IAudioOutput>(audio);

@@ -9,12 +9,13 @@ internal static class AppRunner
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public static Result Run(IEnumerable<string> args, string? assetsRoot = null)
+    public static Result Run(IEnumerable<string> args, string? assetsRoot = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Repo.Root };
         info.ArgumentList.Add(Repo.AppDll);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (assetsRoot != null) info.Environment["GAME_ASSETS"] = assetsRoot;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

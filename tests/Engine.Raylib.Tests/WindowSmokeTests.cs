@@ -188,6 +188,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((byte)0, Pixel(image, (Width - 1 - right.column, right.row)).r);
     }
 
+    [Fact]
+    public void Without_a_sound_device_the_game_warns_once_and_runs_as_it_would_with_one()
+    {
+        if (NoDisplay()) return;
+        // Sound devices come from the user's sound settings: point them at a card that is not there.
+        var home = Path.Combine(temp, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
+        var shot = Path.Combine(temp, "silent.png");
+        var result = AppRunner.Run(new[] { "--scene", "Demo", "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"), "--windowed", $"{Width}x{Height}" },
+            environment: new Dictionary<string, string> { ["HOME"] = home });
+        var log = result.Output + result.Errors;
+        if (!log.Contains("without sound", StringComparison.Ordinal))
+        {
+            output.WriteLine("A sound device opened anyway (another sound server is running): the silent run was not tested.");
+            return;
+        }
+        var warnings = log.Split('\n').Where(line => line.Contains("warning", StringComparison.OrdinalIgnoreCase) && line.Contains("audio", StringComparison.OrdinalIgnoreCase));
+        Assert.Single(warnings);
+        Assert.Equal(0, result.ExitCode);
+        Assert.DoesNotContain("[Error]", log);
+        Assert.True(File.Exists(shot));
+    }
+
     [Theory]
     [InlineData("--frames", "nope")]
     [InlineData("--windowed", "wide")]
