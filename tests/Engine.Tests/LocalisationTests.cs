@@ -1,0 +1,46 @@
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class LocalisationTests : EngineFixture
+{
+    const string Table = """
+        { "languages": ["English", "French", "Japanese"],
+          "words": { "Chapter": { "English": "Chapter", "French": "Chapitre" },
+                     "Japanese": { "English": "Japanese", "Japanese": "日本語" } } }
+        """;
+
+    [Theory]
+    [InlineData("English", "Chapter", "Chapter")]
+    [InlineData("French", "Chapter", "Chapitre")]
+    [InlineData("Japanese", "Chapter", "Chapter")]
+    [InlineData("Japanese", "Japanese", "日本語")]
+    [InlineData("French", "Missing", null)]
+    public void Words_come_in_the_current_language_or_the_first_one(string language, string word, string? expected)
+    {
+        WriteAsset("Localisation/Words.json", Table);
+        Localisation.CurrentLanguage = language;
+        Assert.Equal(expected, Localisation.GetText(word));
+    }
+
+    [Fact]
+    public void The_language_is_kept_in_the_preferences_and_unknown_names_are_refused()
+    {
+        WriteAsset("Localisation/Words.json", Table);
+        Assert.Equal("English", Localisation.CurrentLanguage);
+        Localisation.CurrentLanguage = "French";
+        Localisation.CurrentLanguage = "Klingon";
+        Assert.Equal("French", Localisation.CurrentLanguage);
+        Assert.Equal("French", Prefs.GetString(Localisation.LanguageKey));
+        Assert.Contains(Capture.Entries, e => e.Message.Contains("Klingon"));
+    }
+
+    [Fact]
+    public void A_broken_table_is_logged_and_words_read_as_missing()
+    {
+        WriteAsset("Localisation/Words.json", "{ \"languages\": [");
+        Assert.Null(Localisation.GetText("Chapter"));
+        Assert.Equal(["English"], Localisation.Languages);
+        Assert.Contains(Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Localisation/Words"));
+    }
+}
