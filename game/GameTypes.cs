@@ -54,5 +54,21 @@ public static class GameTypes
         types.Register<Spawn_Point>();
         types.Register<Player_Icon>();
         types.Register<UI_Player_Icon>();
+
+        // Home screen: main menu, chapter cube, puzzle list, splash and small labels.
+        types.Register<UI_Main>();
+        types.Register<CubeMenu>();
+        types.Register<Home_Cube>();
+        types.Register<Chapter_Text>();
+        types.Register<UI_Puzzles>();
+        types.Register<UI_Puzzle>();
+        types.Register<UI_PuzzlePack_View>();
+        types.Register<UI_Puzzle_Name>();
+        types.Register<UI_Splash>();
+        types.Register<UI_Version>();
+        types.Register<UI_News>();
+        types.Register<UI_Hide_In_Beta>();
+        types.Register<UI_Return_To_Menu>();
+        types.Register<UI_Hold_For_Secs>();
     }
 }
