@@ -3,26 +3,30 @@ using Engine;
 namespace Game.Tests.SceneTransition;
 
 /// <summary>
-/// A content folder with the game's own loader template and word table and three tiny scenes, so the
-/// loader's timeline is measured on the real template but not on whatever the puzzle scenes hold.
+/// Content folders for the loader and menu tests: the game's own templates and word table copied from
+/// the repository, and tiny scenes of our own, so a test measures the real templates but not whatever
+/// the puzzle scenes hold.
 /// </summary>
 public static class LoaderContent
 {
-    public static readonly string[] Scenes = ["First", "Second", "Third"];
+    public const string EmptyScene = """{ "objects": [] }""";
 
-    public static string Folder { get; } = Make();
+    static readonly string[] Shared = ["Tovan/SceneTransition/Prefabs/SceneLoader.json", "Localisation/Words.json"];
 
-    static string Make()
+    /// <summary>Three scenes, each holding one object named "In_" and the scene's name.</summary>
+    public static string Folder { get; } = Make("loader", ["Tovan/SceneTransition/Prefabs/SceneLoader.json"],
+        new[] { "First", "Second", "Third" }.Select(n => (n, $$"""{ "objects": [ { "name": "In_{{n}}" } ] }""")).ToArray());
+
+    /// <summary>A folder named by <paramref name="tag"/> with the files copied and the scenes (name, text) in build order.</summary>
+    public static string Make(string tag, IEnumerable<string> copied, IReadOnlyList<(string Name, string Text)> scenes)
     {
         var repo = RuntimeOptions.FindAssetsRoot();
-        var root = Path.Combine(Path.GetTempPath(), "loader-content-" + System.Environment.ProcessId);
-        Copy(repo, root, "Tovan/SceneTransition/Prefabs/SceneLoader.json");
-        Copy(repo, root, "Localisation/Words.json");
+        var root = Path.Combine(Path.GetTempPath(), $"{tag}-content-{System.Environment.ProcessId}");
+        foreach (var relative in copied.Concat(Shared).Distinct()) Copy(repo, root, relative);
         Directory.CreateDirectory(Path.Combine(root, "Scenes"));
-        File.WriteAllText(Path.Combine(root, "ProjectSettings.json"),
-            $$"""{ "type": "ProjectSettings", "scenes": [{{string.Join(", ", Scenes.Select(s => $"\"{s}\""))}}] }""");
-        foreach (var name in Scenes)
-            File.WriteAllText(Path.Combine(root, "Scenes", name + ".json"), $$"""{ "objects": [ { "name": "In_{{name}}" } ] }""");
+        var list = string.Join(", ", scenes.Select(s => $"\"{s.Name}\""));
+        File.WriteAllText(Path.Combine(root, "ProjectSettings.json"), $$"""{ "type": "ProjectSettings", "scenes": [{{list}}] }""");
+        foreach (var (name, text) in scenes) File.WriteAllText(Path.Combine(root, "Scenes", name + ".json"), text);
         return root;
     }
 
