@@ -192,12 +192,6 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
         chapter >= 0 && chapter < save.Chapters.Count && save.Chapters[chapter] != null
         && puzzle >= 0 && puzzle < save.Chapters[chapter].Puzzles.Count;
 
-    /// <summary>The platform game service's answer to a submission; only a failure is reported.</summary>
-    public void SubmitAchvComplete(bool success, string message)
-    {
-        if (!success) Log.Info("Achievement failed to submit: " + message);
-    }
-
     public void ReloadInDefaultMode()
     {
         Log.Info("ReloadInDefaultMode");
