@@ -49,7 +49,7 @@ public sealed class InterfaceSceneTests : GameFixture
         Host.Step();
         Assert.True(Find("In_Game_UI/SafeArea/MENU").ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.Empty(Capture.Errors.Where(e => e.Message.Contains("binding")));
+        Assert.DoesNotContain(Capture.Errors, e => e.Message.Contains("binding"));
     }
 
     [Fact]
