@@ -1,5 +1,6 @@
 using Engine;
 using Tovan.Achievements;
+using Tovan.SceneTransition;
 
 namespace Game;
 
@@ -70,5 +71,21 @@ public static class GameTypes
         types.Register<UI_Hide_In_Beta>();
         types.Register<UI_Return_To_Menu>();
         types.Register<UI_Hold_For_Secs>();
+        // Scene loading, fades and the in-puzzle menu.
+        types.Register<SceneLoader>();
+        types.Register<ChangeSceneFromClick>();
+        types.Register<ChangeSceneFromTrigger>();
+        types.Register<LoadingText>();
+        types.Register<LoadingBar>();
+        types.Register<LoadingSpinner>();
+        types.Register<Scene_Fader>();
+        types.Register<Fader>();
+        types.Register<UI_In_Game_Menu>();
+        types.Register<In_Game_Settings>();
+        types.Register<UI_Settings>();
+        types.Register<UI_IGM_Finished>();
+        types.Register<UI_Query_Play_Tutorial>();
+        types.Register<UI_LevelName>();
+        types.Register<UI_Restart_Puzzle>();
     }
 }

@@ -64,6 +64,14 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>Starts loading the scene at that place of the build list; null (logged) when there is none.</summary>
+    public SceneLoadOperation? LoadSceneAsync(int buildIndex)
+    {
+        if (buildIndex >= 0 && buildIndex < BuildList.Count) return LoadSceneAsync(BuildList[buildIndex]);
+        Log.Error($"Scene build index {buildIndex} is not in the build list ({BuildList.Count} scenes).");
+        return null;
+    }
+
     /// <summary>Keeps a root object alive across scene loads.</summary>
     public void KeepAcrossLoads(SceneObject obj)
     {

@@ -10,5 +10,6 @@ public static class Scenes
     public static bool Load(string? name) => Manager.LoadScene(name);
     public static bool Load(int buildIndex) => Manager.LoadScene(buildIndex);
     public static SceneLoadOperation? LoadAsync(string? name) => Manager.LoadSceneAsync(name);
+    public static SceneLoadOperation? LoadAsync(int buildIndex) => Manager.LoadSceneAsync(buildIndex);
     public static bool Reload() => Manager.ReloadActiveScene();
 }

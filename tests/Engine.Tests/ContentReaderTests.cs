@@ -221,4 +221,29 @@ public sealed class ContentReaderTests : EngineFixture
         Assert.Equal("Second", Scenes.ActiveName);
         Assert.NotNull(Objects.Find("Next"));
     }
+
+    [Theory]
+    [InlineData(1, "Second")]
+    [InlineData(0, "First")]
+    [InlineData(3, null)]
+    [InlineData(-1, null)]
+    public void Async_load_by_build_index_takes_that_scene_or_logs_an_index_outside_the_list(int index, string? expected)
+    {
+        WriteAsset("Scenes/First.json", """{ "objects": [] }""");
+        WriteAsset("Scenes/Second.json", """{ "objects": [] }""");
+        var op = Scenes.LoadAsync(index);
+        Assert.Equal(expected, op?.SceneName);
+        if (expected == null) Assert.Contains(Capture.Errors, e => e.Message.Contains($"index {index}"));
+    }
+
+    [Fact]
+    public void A_filled_image_is_authored_with_its_image_type()
+    {
+        WriteAsset("Templates/Bar.json", """
+            { "name": "Bar", "components": [ { "type": "Image", "imageType": "Filled", "fillMethod": "Horizontal", "fillAmount": 0.25 } ] }
+            """);
+        var image = Resources.Load<SceneObject>("Templates/Bar")!.GetComponent<Image>()!;
+        Assert.Equal(ImageType.Filled, image.Type);
+        Assert.Equal(0.25f, image.FilledFraction().Width);
+    }
 }

@@ -5,10 +5,13 @@ namespace Engine;
 /// <summary>
 /// One call bound in a scene or template file: a method of a component (by type name) on an object
 /// (by path in the file), with the event's value, no argument or a constant. A binding that cannot
-/// be resolved logs once and is skipped.
+/// be resolved logs once and is skipped. The component name "SceneObject" addresses the object itself,
+/// so a file can show or hide a panel with <see cref="SceneObject.SetActive"/>.
 /// </summary>
 public sealed class EventBinding
 {
+    public const string ObjectReceiver = nameof(SceneObject);
+
     public SceneObject? target;
     public string component = "";
     public string method = "";
@@ -23,7 +26,7 @@ public sealed class EventBinding
     internal void Invoke(object? eventValue, bool hasEventValue)
     {
         if (target == null || target.IsDestroyed) { Report("its object is missing"); return; }
-        var receiver = FindComponent(target);
+        object? receiver = component == ObjectReceiver ? target : FindComponent(target);
         if (receiver == null) { Report($"'{target.GetPath()}' has no {component}"); return; }
         var (arg, hasArg) = Argument(eventValue, hasEventValue);
         var chosen = Choose(receiver.GetType(), arg, hasArg);
@@ -34,7 +37,8 @@ public sealed class EventBinding
         }
         catch (TargetInvocationException ex)
         {
-            Lifecycle.LogCallbackFailure(receiver, method, ex.InnerException ?? ex);
+            if (receiver is Component c) Lifecycle.LogCallbackFailure(c, method, ex.InnerException ?? ex);
+            else Log.Error($"Event binding {component}.{method} on '{target.GetPath()}' failed: {ex.InnerException ?? ex}");
         }
     }
 

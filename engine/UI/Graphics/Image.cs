@@ -7,13 +7,14 @@ namespace Engine;
 public class Image : Graphic, ILayoutSizeSource
 {
     [Serialized] Sprite? sprite;
-    [Serialized] ImageType type = ImageType.Simple;
+    // Not "type": in content files that key names the component's own type.
+    [Serialized] ImageType imageType = ImageType.Simple;
     [Serialized] FillMethod fillMethod = FillMethod.Horizontal;
     [Serialized] int fillOrigin;
     [Serialized] float fillAmount = 1f;
 
     public Sprite? Sprite { get => sprite; set => sprite = value; }
-    public ImageType Type { get => type; set => type = value; }
+    public ImageType Type { get => imageType; set => imageType = value; }
     public FillMethod FillMethod { get => fillMethod; set => fillMethod = value; }
     public int FillOrigin { get => fillOrigin; set => fillOrigin = value; }
 
@@ -26,8 +27,8 @@ public class Image : Graphic, ILayoutSizeSource
     /// <summary>The part of the rectangle a horizontal or vertical fill covers, as fractions (min, max) of each axis.</summary>
     public Rect FilledFraction()
     {
-        float f = type == ImageType.Filled ? FillAmount : 1f;
-        if (type != ImageType.Filled || fillMethod == FillMethod.Radial360) return new Rect(0, 0, 1, 1);
+        float f = imageType == ImageType.Filled ? FillAmount : 1f;
+        if (imageType != ImageType.Filled || fillMethod == FillMethod.Radial360) return new Rect(0, 0, 1, 1);
         bool fromEnd = fillOrigin == 1;
         return fillMethod == FillMethod.Horizontal
             ? new Rect(fromEnd ? 1f - f : 0f, 0f, f, 1f)

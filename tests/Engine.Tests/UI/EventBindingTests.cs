@@ -84,4 +84,31 @@ public sealed class EventBindingTests : InterfaceFixture
         Click(new(400, 300));
         Assert.Equal(new[] { "named:tile" }, Receiver.Calls);
     }
+
+    [Fact]
+    public void A_binding_to_the_object_itself_shows_and_hides_it()
+    {
+        WriteAsset("Scenes/First.json", """
+            { "objects": [
+              { "name": "Canvas", "components": [ { "type": "UIRect" }, { "type": "Canvas" } ], "children": [
+                { "name": "Panel", "active": false },
+                { "name": "Open", "components": [ { "type": "UIRect", "sizeDelta": [100, 50] }, { "type": "Image" },
+                  { "type": "Button", "onClick": { "bindings": [
+                    { "target": "Canvas/Panel", "component": "SceneObject", "method": "SetActive", "argument": "Bool", "boolValue": true } ] } } ] },
+                { "name": "Close", "components": [ { "type": "UIRect", "anchoredPosition": [0, 100], "sizeDelta": [100, 50] }, { "type": "Image" },
+                  { "type": "Button", "onClick": { "bindings": [
+                    { "target": "Canvas/Panel", "component": "SceneObject", "method": "SetActive", "argument": "Bool", "boolValue": false } ] } } ] }
+              ] }
+            ] }
+            """);
+        Assert.True(Host.LoadScene("First"));
+        Host.Step();
+        var panel = Objects.FindByPath("Canvas/Panel")!;
+
+        Click(new(400, 300));
+        Assert.True(panel.ActiveSelf);
+        Click(new(400, 400));
+        Assert.False(panel.ActiveSelf);
+        Assert.Empty(Capture.Errors);
+    }
 }
