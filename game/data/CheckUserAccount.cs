@@ -92,7 +92,12 @@ public sealed class CheckUserAccount : Component
 
     public void ContinueWithGame() => ShowMain();
 
-    void ShowMain() => Show(goMain, true);
+    /// <summary>The main screen takes over from the sign-in screen, which may still be up when a button on it leads here.</summary>
+    void ShowMain()
+    {
+        Show(goSignIn, false);
+        Show(goMain, true);
+    }
 
     void ShowSignIn() => Show(goSignIn, true);
 

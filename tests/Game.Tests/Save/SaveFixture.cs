@@ -21,7 +21,7 @@ public abstract class SaveFixture : GameFixture
     }
 
     protected App_Data Hub { get; }
-    protected LocalOnlineServices Online { get; private set; }
+    protected LocalOnlineServices Online { get; set; }
     protected int DataLoaded { get; private set; }
     protected USD Live => Hub.UD!.SaveData;
     protected string DataFolder => Host.Runtime.DataPath;
