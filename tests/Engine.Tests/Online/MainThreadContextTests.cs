@@ -37,7 +37,9 @@ public sealed class MainThreadContextTests : EngineFixture
         }
 
         var flow = Continue();
-        Task.Run(() => work.SetResult()).Wait();
+        var other = new Thread(() => work.SetResult());
+        other.Start();
+        other.Join();
         Assert.Equal(-1, continuedOn);
         Assert.Equal(1, Rt.MainThread.Pending);
 
