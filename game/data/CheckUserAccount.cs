@@ -13,7 +13,7 @@ public sealed class CheckUserAccount : Component
     public SceneObject? goSignIn;
     public SceneObject? goMain;
 
-    public override void OnCreate() => _ = CheckAccount();
+    public override void OnCreate() => CheckAccount().LogIfFaulted("CheckUserAccount");
 
     async Task CheckAccount()
     {

@@ -71,7 +71,7 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
             instance = this;
             Objects.KeepAcrossLoads(SceneObject);
         }
-        _ = StartUp();
+        StartUp().LogIfFaulted("Data_Management start-up");
     }
 
     public override void OnEnable()
@@ -161,7 +161,7 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
         if (run.UseCloud)
         {
             Log.Warning("Waiting - Loading Cloud Data");
-            _ = LoadCloud(run);
+            LoadCloud(run).LogIfFaulted("Data_Management cloud load");
             while (!run.bLoadedCloudData) yield return Wait.Frame;
         }
         SetUserSaveData(run.UseCloud && run.bCloudDataExist ? run.CloudSave : run.LocalSave);
@@ -252,7 +252,7 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
         if (AD?.UD == null) return;
         bool skipCloud = Prefs.GetInt(SkipCloudSaveKey) == 1;
         SaveLocal();
-        if (!skipCloud && services != null) _ = SaveCloud(services);
+        if (!skipCloud && services != null) SaveCloud(services).LogIfFaulted("Data_Management cloud save");
     }
 
     void SaveLocal()

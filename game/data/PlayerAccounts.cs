@@ -26,7 +26,7 @@ public sealed class PlayerAccounts : Component
     {
         AD = App_Data.Instance;
         ShowSignedOut();
-        _ = StartUp();
+        StartUp().LogIfFaulted("PlayerAccounts start-up");
     }
 
     public override void OnDestroy()
@@ -57,7 +57,7 @@ public sealed class PlayerAccounts : Component
 
     void OnPortalSignedIn()
     {
-        if (this.IsAlive()) _ = SignInWithZumra();
+        if (this.IsAlive()) SignInWithZumra().LogIfFaulted("PlayerAccounts sign-in");
     }
 
     /// <summary>Shows the signed-in look while the authentication service is signed in (and remembers the player id), the signed-out look otherwise.</summary>
