@@ -179,8 +179,8 @@ public sealed class PlayerAccounts : Component
         Objects.Destroy(SceneObject);
     }
 
-    static void Show(SceneObject? part, bool shown)
+    static void Show(SceneObject? element, bool shown)
     {
-        if (part.IsAlive()) part!.SetActive(shown);
+        if (element.IsAlive()) element!.SetActive(shown);
     }
 }

@@ -24,12 +24,12 @@ public sealed class PlayerAccountsTests : SaveFixture
         Host.Step(5);
     }
 
-    SceneObject Part(string name) => screen.Transform.Find("SafeArea/Card/Column/" + name)!.SceneObject;
+    SceneObject Child(string name) => screen.Transform.Find("SafeArea/Card/Column/" + name)!.SceneObject;
 
-    void Press(string button) => Part(button).GetComponent<Button>()!.OnSubmit();
+    void Press(string button) => Child(button).GetComponent<Button>()!.OnSubmit();
 
     string Look() => string.Join(" ", new[] { "Title", "Signed_In", "Sign_In_Button", "No_Cloud_Save_Button", "Sign_Out_Button", "Continue_Button" }
-        .Where(n => Part(n).ActiveSelf)) + (accounts.m_PlayText!.Enabled ? " +play" : "");
+        .Where(n => Child(n).ActiveSelf)) + (accounts.m_PlayText!.Enabled ? " +play" : "");
 
     const string SignedOutLook = "Title Sign_In_Button No_Cloud_Save_Button +play";
     const string SignedInLook = "Signed_In Sign_Out_Button Continue_Button";
