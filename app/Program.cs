@@ -28,6 +28,13 @@ public static class Program
         return Run(options);
     }
 
+    /// <summary>The desktop has no platform account services: the local stand-in keeps cloud data under the data folder.</summary>
+    static void InstallServices(Runtime runtime)
+    {
+        runtime.SetService<IUrlOpener>(new SystemBrowser());
+        LocalOnlineServices.Install(runtime);
+    }
+
     static int Run(AppOptions options)
     {
         ConsoleLogSink.Attach();
@@ -48,6 +55,7 @@ public static class Program
         }
 
         var runtime = new Runtime(new RuntimeOptions { AssetsRoot = assets, DataPath = dataDir, Seed = options.Seed }, Game.GameTypes.Register);
+        InstallServices(runtime);
         if (options.Scene != null && runtime.Scenes.IndexOf(options.Scene) < 0)
         {
             var known = string.Join(", ", runtime.Scenes.BuildList);

@@ -39,6 +39,9 @@ public static class GameTypes
         types.Register<Focus_Target>();
         types.Register<SFX_Player>();
         types.Register<Music_Player>();
+        types.Register<Data_Management>();
+        types.Register<CheckUserAccount>();
+        types.Register<PlayerAccounts>();
         types.Register<Indicators>();
         types.Register<Cube_Face>();
         types.Register<Cube_Face_Replacer>();

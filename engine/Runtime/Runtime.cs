@@ -9,6 +9,7 @@ namespace Engine;
 /// <item>pointer events (<see cref="FramePhase.Pointer"/>)</item>
 /// <item>before-first-frame calls (OnStart)</item>
 /// <item>each-frame calls (<see cref="IFrameUpdate"/>)</item>
+/// <item>continuations of awaited calls (<see cref="MainThread"/>)</item>
 /// <item>routines waiting for a frame, a condition or another routine</item>
 /// <item>timed routines, then delayed calls</item>
 /// <item>late-frame calls (<see cref="ILateFrameUpdate"/>)</item>
@@ -31,6 +32,8 @@ public sealed class Runtime : IDisposable
     {
         Options = options;
         Clock = new Clock();
+        MainThread = new MainThreadContext();
+        SynchronizationContext.SetSynchronizationContext(MainThread);
         Objects = new ObjectRegistry();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -49,6 +52,8 @@ public sealed class Runtime : IDisposable
 
     public RuntimeOptions Options { get; }
     public Clock Clock { get; }
+    /// <summary>Where awaited calls continue: installed on the thread that made the runtime and on every frame, pumped once a frame.</summary>
+    public MainThreadContext MainThread { get; }
     internal ObjectRegistry Objects { get; }
     internal Lifecycle Lifecycle { get; }
     internal RoutineScheduler Routines { get; }
@@ -79,6 +84,7 @@ public sealed class Runtime : IDisposable
     public void Frame(float unscaledDelta)
     {
         Current = this;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
         Clock.Advance(unscaledDelta);
         IsRunningFrame = true;
         try
@@ -88,6 +94,7 @@ public sealed class Runtime : IDisposable
             RunSystems(FramePhase.Pointer);
             Lifecycle.RunStarts();
             Lifecycle.Updates.Run(static u => u.OnUpdate(), "OnUpdate");
+            MainThread.Pump();
             Routines.ResumeAfterUpdate();
             Routines.ResumeTimed();
             DelayedCalls.RunDue();
@@ -139,6 +146,7 @@ public sealed class Runtime : IDisposable
         foreach (var root in Scenes.AllRoots().ToArray()) Lifecycle.DestroyNow(root);
         Assets.UnloadAll();
         Preferences.Save();
+        if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
         if (Current == this) Current = null;
     }
 }

@@ -1,0 +1,19 @@
+namespace Game;
+
+/// <summary>
+/// The state of one run of the save manager's loading routine. Two runs can go side by side (a device
+/// that reports focus and pause together); each keeps its own flags and records, so one run never
+/// waits on, or makes live, what the other one read.
+/// </summary>
+internal sealed class Data_Load_Run
+{
+    public Data_Load_Run(bool useCloud) => UseCloud = useCloud;
+
+    /// <summary>The cloud choice of this run, taken when it starts.</summary>
+    public bool UseCloud { get; }
+    public bool bLoadedLocalData;
+    public bool bLoadedCloudData;
+    public bool bCloudDataExist;
+    public USD LocalSave = new();
+    public USD CloudSave = new();
+}
