@@ -119,6 +119,6 @@ public sealed class UI_Main : Component
     void ClickAndOpen(string address)
     {
         OnPlayBtnClick();
-        Links.Open(address);
+        WebLinks.Open(address);
     }
 }

@@ -148,11 +148,19 @@ public class MainMenuTests : HomeWorld
     [InlineData("OnBtnApple", "file:///etc/passwd", 0)]
     public void The_social_buttons_open_only_web_addresses(string handler, string address, int opened)
     {
+        var browser = new RecordingBrowser();
+        Host.Runtime.SetService<IUrlOpener>(browser);
         var menu = MakeMenu();
         menu.strWebsiteURL = menu.strFacebookURL = menu.strInstagramURL = menu.strAppleURL = address;
 
         typeof(UI_Main).GetMethod(handler)!.Invoke(menu, null);
 
-        Assert.Equal(opened, Assert.IsType<RecordingLinkOpener>(Links.Opener).Opened.Count);
+        Assert.Equal(opened, browser.Opened);
+    }
+
+    sealed class RecordingBrowser : IUrlOpener
+    {
+        public int Opened { get; private set; }
+        public void Open(Uri address) => Opened++;
     }
 }
