@@ -51,6 +51,8 @@ public sealed class Home_Cube : Component, IPointerDownHandler, IPointerUpHandle
         Actions.OnHomeCubeActive += OnHomeCubeActive;
         Actions.Raise_OnFadeToClear();
         SetRotationByChapter(UD?.GetLastUnlockedChapterIndex() ?? 0);
+        // Hiding the cube mid-spin stops the spin wherever its scale curve had got to.
+        Transform.LocalScale = Vector3.One;
         bIsBusy = false;
         Time.TimeScale = 1f;
     }

@@ -128,6 +128,29 @@ public class HomeCubeTests : HomeWorld
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    [InlineData(13)]
+    public void Hiding_the_cube_during_a_spin_and_showing_it_again_leaves_it_whole_at_rest_on_its_chapter(int framesIntoSpin)
+    {
+        SetSave("U:1 U:0 L:0 L:0 L:0 L:0");
+        MakeCube();
+        Swipe(new Vector3(-4f, 5f, 0f), ReleaseAt(10.1f));
+        Host.Step(framesIntoSpin);
+        Assert.True(Cube.bIsBusy);
+
+        Cube.SceneObject.SetActive(false);
+        Host.Step();
+        Cube.SceneObject.SetActive(true);
+        Host.StepSeconds(1f);
+
+        AssertSameTurn(Home_Cube.ChapterRotations[1], Cube.Transform.Rotation);
+        Assert.Equal(Vector3.One, Cube.Transform.LocalScale);
+        Assert.False(Cube.bIsBusy);
+        Assert.Equal(1, Cube.intSelectedChapter);
+    }
+
+    [Theory]
     [InlineData(6)]
     [InlineData(-1)]
     public void A_chapter_outside_the_cube_is_logged_and_changes_nothing(int chapter)
