@@ -41,6 +41,10 @@ public sealed class Home_Cube : Component, IPointerDownHandler, IPointerUpHandle
     [NotSerialized] public int intSelectedChapter;
     [NotSerialized] public bool bHomeCubeActive;
 
+    // A press made while inactive or spinning is ignored; so must its release be, or the release would
+    // run the swipe test against the pressed point and face of the press before.
+    bool bPressAccepted;
+
     User_Data? UD => AD?.UD;
 
     public override void OnCreate() => AD = HubAsset.Take();
@@ -51,6 +55,8 @@ public sealed class Home_Cube : Component, IPointerDownHandler, IPointerUpHandle
         Actions.OnHomeCubeActive += OnHomeCubeActive;
         Actions.Raise_OnFadeToClear();
         SetRotationByChapter(UD?.GetLastUnlockedChapterIndex() ?? 0);
+        // Hiding the cube mid-spin stops the spin wherever its scale curve had got to.
+        Transform.LocalScale = Vector3.One;
         bIsBusy = false;
         Time.TimeScale = 1f;
     }
@@ -79,10 +85,12 @@ public sealed class Home_Cube : Component, IPointerDownHandler, IPointerUpHandle
 
     public void OnPointerDown(PointerEventData pointerEventData)
     {
+        bPressAccepted = false;
         if (!bHomeCubeActive || bIsBusy) return;
         var ray = PointerRay();
         if (ray == null) return;
         vStartPos = ray.Value.Origin;
+        bPressAccepted = true;
         if (!Physics.Raycast(ray.Value, out var hit, float.PositiveInfinity, Layers.GetMask("Cube"))) return;
         vHitPosMD = CubeTurnMath.SnapToGrid(hit.Point);
         vHitUp = CubeTurnMath.SnapToClosestVector(hit.Normal);
@@ -93,7 +101,8 @@ public sealed class Home_Cube : Component, IPointerDownHandler, IPointerUpHandle
 
     public void OnPointerUp(PointerEventData pointerEventData)
     {
-        if (!bHomeCubeActive) return;
+        if (!bHomeCubeActive || !bPressAccepted) return;
+        bPressAccepted = false;
         var ray = PointerRay();
         if (ray == null) return;
         vEndPos = ray.Value.Origin;

@@ -128,6 +128,29 @@ public class HomeCubeTests : HomeWorld
     }
 
     [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    [InlineData(13)]
+    public void Hiding_the_cube_during_a_spin_and_showing_it_again_leaves_it_whole_at_rest_on_its_chapter(int framesIntoSpin)
+    {
+        SetSave("U:1 U:0 L:0 L:0 L:0 L:0");
+        MakeCube();
+        Swipe(new Vector3(-4f, 5f, 0f), ReleaseAt(10.1f));
+        Host.Step(framesIntoSpin);
+        Assert.True(Cube.bIsBusy);
+
+        Cube.SceneObject.SetActive(false);
+        Host.Step();
+        Cube.SceneObject.SetActive(true);
+        Host.StepSeconds(1f);
+
+        AssertSameTurn(Home_Cube.ChapterRotations[1], Cube.Transform.Rotation);
+        Assert.Equal(Vector3.One, Cube.Transform.LocalScale);
+        Assert.False(Cube.bIsBusy);
+        Assert.Equal(1, Cube.intSelectedChapter);
+    }
+
+    [Theory]
     [InlineData(6)]
     [InlineData(-1)]
     public void A_chapter_outside_the_cube_is_logged_and_changes_nothing(int chapter)
@@ -142,7 +165,7 @@ public class HomeCubeTests : HomeWorld
         Assert.Equal(0, Cube.intSelectedChapter);
     }
 
-    public enum Gesture { Tap, Swipe99, Swipe101, Swipe101Inactive, TwoSwipesAtOnce }
+    public enum Gesture { Tap, Swipe99, Swipe101, Swipe101Inactive, TwoSwipesAtOnce, PressedDuringSpinReleasedAfter }
 
     [Theory]
     [InlineData(Gesture.Tap, 0f, 0)]
@@ -150,6 +173,7 @@ public class HomeCubeTests : HomeWorld
     [InlineData(Gesture.Swipe101, 90f, 5)]
     [InlineData(Gesture.Swipe101Inactive, 0f, 0)]
     [InlineData(Gesture.TwoSwipesAtOnce, 90f, 5)]
+    [InlineData(Gesture.PressedDuringSpinReleasedAfter, 90f, 5)]
     public void A_swipe_far_enough_spins_one_quarter_turn_towards_it_and_selects_the_new_top_face(Gesture gesture, float degrees, int selected)
     {
         MakeCube(active: gesture != Gesture.Swipe101Inactive);
@@ -163,6 +187,14 @@ public class HomeCubeTests : HomeWorld
             case Gesture.TwoSwipesAtOnce:
                 Swipe(new Vector3(-4f, 5f, 0f), ReleaseAt(10.1f));
                 Swipe(new Vector3(-4f, 5f, -2f), new Vector3(0f, 0f, 12f));
+                break;
+            case Gesture.PressedDuringSpinReleasedAfter:
+                // The ignored press must not lend the first swipe's pressed point to its own release.
+                Swipe(new Vector3(-4f, 5f, 0f), ReleaseAt(10.1f));
+                Host.Input.PointerDown(Screen(new Vector3(-4f, 5f, -2f)));
+                Host.StepSeconds(0.4f);
+                Host.Input.DragTo(Screen(new Vector3(0f, 0f, 12f)));
+                Host.Input.PointerUp();
                 break;
             default: Swipe(new Vector3(-4f, 5f, 0f), ReleaseAt(10.1f)); break;
         }
