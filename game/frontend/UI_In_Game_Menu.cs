@@ -38,8 +38,9 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
     public bool bIgnoreTimeScale;
     public Puzzle_Manager? PM;
 
-    // A scene books its completion once, whether the beacons or the skip button got there first.
-    bool bBooked;
+    // A scene books its completion once, whether the beacons or the skip button got there first;
+    // the puzzle booked is kept, because the save has moved on to the next one by then.
+    (int Chapter, int Puzzle)? booked;
 
     public override void OnCreate()
     {
@@ -135,10 +136,10 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
             Log.Error("UI_In_Game_Menu: no User_Data, so the completion is not recorded.");
             return null;
         }
-        if (bBooked) return null;
-        bBooked = true;
+        if (booked != null) return null;
         var save = UD.SaveData;
         int chapter = save.intCurrentChapter, puzzle = save.intCurrentPuzzle;
+        booked = (chapter, puzzle);
         PuzzleCompleteAchievement();
         bool outroDue = IsOutroDue(save, chapter, puzzle);
         UD.SetPuzzleState(chapter, puzzle, ePuzzleStateEnum.Completed);
@@ -217,6 +218,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
             AD.bReturningFromTutorial = false;
             AD.eGameMode = eGameModeEnum.Tutorial;
         }
+        MakeSolvedPuzzleCurrent();
         SceneLoader.LoadScene(Scenes.ActiveName);
     }
 
@@ -225,6 +227,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
         goQueryPlayTutorial?.SetActive(false);
         Time.TimeScale = 1f;
         if (AD != null) AD.eGameMode = eGameModeEnum.Tutorial;
+        MakeSolvedPuzzleCurrent();
         SceneLoader.LoadScene(Scenes.ActiveName);
     }
 
@@ -232,6 +235,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
     {
         if (!watched) return;
         if (AD != null) AD.eGameMode = eGameModeEnum.Tutorial;
+        MakeSolvedPuzzleCurrent();
         SceneLoader.LoadScene(Scenes.ActiveName);
     }
 
@@ -241,6 +245,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
         Log.Warning("InGameMenu - OnRestart");
         bIgnoreTimeScale = true;
         Time.TimeScale = 1f;
+        MakeSolvedPuzzleCurrent();
         var UD = AD?.UD;
         if (UD != null)
         {
@@ -251,6 +256,19 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
             Actions.Raise_OnSaveData();
         }
         SceneLoader.LoadScene(Scenes.ActiveName);
+    }
+
+    /// <summary>
+    /// Before this scene is played again: once its completion is booked the save points at the next
+    /// puzzle, which solving this one again would book as completed, unplayed. While a load is under
+    /// way the reload will be ignored, so the save is left as that load expects it.
+    /// </summary>
+    void MakeSolvedPuzzleCurrent()
+    {
+        var save = AD?.UD?.SaveData;
+        if (booked is not { } solved || save == null || SceneLoader.Instance is { Loading: true }) return;
+        save.intCurrentChapter = solved.Chapter;
+        save.intCurrentPuzzle = solved.Puzzle;
     }
 
     /// <summary>Counts as a completion (achievements included) and moves on at once.</summary>

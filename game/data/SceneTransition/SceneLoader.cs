@@ -169,16 +169,20 @@ public sealed class SceneLoader : Component, IFrameUpdate
 
     public void OnUpdate()
     {
-        if (FadingIn) StepFade(FadeColor, FadeClearColor, EndFadeIn);
-        else if (FadingOut) StepFade(FadeClearColor, FadeColor, EndFadeOut);
+        if (FadingIn)
+        {
+            if (StepFade(FadeColor, FadeClearColor)) EndFadeIn();
+        }
+        else if (FadingOut && StepFade(FadeClearColor, FadeColor)) EndFadeOut();
     }
 
-    void StepFade(Color from, Color to, Action end)
+    /// <summary>Moves the running fade on by this frame; true when it has ended.</summary>
+    bool StepFade(Color from, Color to)
     {
         // A zero or negative duration is an instant fade, never one that cannot end.
         FadeTime += FadeSeconds > 0f ? Time.UnscaledDeltaTime / FadeSeconds : float.PositiveInfinity;
         SetColor(Color.Lerp(from, to, Math.Clamp(FadeTime, 0f, 1f)));
-        if (FadeTime > 1f) end();
+        return FadeTime > 1f;
     }
 
     /// <summary>

@@ -44,6 +44,39 @@ public sealed class RestartAndSkipTests : MenuFixture
     }
 
     [Theory]
+    [InlineData(nameof(UI_In_Game_Menu.OnRestart))]
+    [InlineData(nameof(UI_In_Game_Menu.OnWatchTutorial))]
+    [InlineData(nameof(UI_In_Game_Menu.OnPlayTutorial))]
+    [InlineData(nameof(UI_In_Game_Menu.CompleteMethod))]
+    public void Playing_a_solved_puzzle_again_from_its_menu_never_touches_the_next_puzzle(string handler)
+    {
+        // Puzzle 0 was solved before and is being replayed; puzzle 1 waits at a save point.
+        GivenSave("U:530 L:000 L:000 L:000 L:000 L:00", 0, 0);
+        Actions.Raise_OnPuzzleComplete();
+        Host.Step();
+        Assert.Equal((0, 1), (Save.intCurrentChapter, Save.intCurrentPuzzle));
+
+        Messages.Send(Menu.SceneObject, handler, handler == nameof(UI_In_Game_Menu.CompleteMethod) ? true : null);
+        Settle();
+        Assert.Equal((0, 0), (Save.intCurrentChapter, Save.intCurrentPuzzle));
+        Assert.Equal("U:530 L:000 L:000 L:000 L:000 L:00", SaveText.Chapters(Save));
+
+        // A tutorial run ends by reloading the puzzle in the default mode; then it is solved again.
+        if (AD.eGameMode == eGameModeEnum.Tutorial)
+        {
+            Actions.Raise_OnPuzzleComplete();
+            Host.StepSeconds(1.1f);
+            Settle();
+        }
+        Achievements.Remove("Take_A_Look");
+        Actions.Raise_OnPuzzleComplete();
+        Host.Step();
+        Assert.Equal("U:530 L:000 L:000 L:000 L:000 L:00", SaveText.Chapters(Save));
+        Assert.Equal((0, 1), (Save.intCurrentChapter, Save.intCurrentPuzzle));
+        Assert.Empty(Achievements);
+    }
+
+    [Theory]
     // save before, chapter, puzzle | save after, current puzzle, outcome
     [InlineData("U:100 L:000 L:000 L:000 L:000 L:00", 0, 0, "U:510 L:000 L:000 L:000 L:000 L:00", 1, "P0_1")]
     [InlineData("U:551 L:000 L:000 L:000 L:000 L:00", 0, 2, "U:555 U:100 L:000 L:000 L:000 L:00", 0, "Outro_0")]
@@ -73,6 +106,20 @@ public sealed class RestartAndSkipTests : MenuFixture
         Assert.Equal(1, Save.intCurrentPuzzle);
         Assert.Equal((1, 7), (Saves, Achievements.Count));
         Assert.Equal(new[] { "P0_1" }, Loaded);
+    }
+
+    [Fact]
+    public void A_restart_asked_for_while_the_skip_s_load_runs_leaves_the_save_on_the_puzzle_being_loaded()
+    {
+        GivenSave("U:100 L:000 L:000 L:000 L:000 L:00", 0, 0);
+        Menu.OnSkipBtn();
+        Host.StepSeconds(0.5f);
+        Menu.OnRestart();
+        Settle();
+
+        Assert.Equal(new[] { "P0_1" }, Loaded);
+        Assert.Equal((0, 1), (Save.intCurrentChapter, Save.intCurrentPuzzle));
+        Assert.Equal("U:510 L:000 L:000 L:000 L:000 L:00", SaveText.Chapters(Save));
     }
 
     [Fact]

@@ -96,12 +96,16 @@ public sealed class SceneLoaderTests : GameFixture
         Assert.Equal(1, Host.Runtime.LiveObjects.Count(o => o.Name == "In_" + expected));
     }
 
-    [Fact]
-    public void An_unknown_scene_is_logged_fades_back_in_on_the_current_scene_and_the_next_request_is_taken()
+    [Theory]
+    [InlineData("Nowhere", "Nowhere")]
+    [InlineData("#7", "build index 7")]
+    [InlineData("#-1", "build index -1")]
+    public void An_unknown_scene_is_logged_fades_back_in_on_the_current_scene_and_the_next_request_is_taken(string request, string logged)
     {
-        SceneLoader.LoadScene("Nowhere");
+        if (request.StartsWith('#')) SceneLoader.LoadScene(int.Parse(request[1..], System.Globalization.CultureInfo.InvariantCulture));
+        else SceneLoader.LoadScene(request);
         StepUntil(() => !Loader.Loading);
-        Assert.True(Capture.Contains("Nowhere"));
+        Assert.True(Capture.Contains(logged));
         Assert.Equal("First", Scenes.ActiveName);
         Assert.False(Loader.LoadingScreen!.ActiveSelf);
         StepUntil(() => !Loader.FadingIn);
