@@ -23,10 +23,13 @@ ROAD = [-1.25, 1.25]
 # Colours of the Forest skin: soft greens for the cubes, warm sand for the paths, wood for ladders.
 CLR_CUBE_FIXED = "#6F9A5C"
 CLR_CUBE_TURN = "#A9D675"
-CLR_PATH = "#F2E2B6"
-CLR_ROLLOVER = "#F4C77A"
-CLR_LADDER = "#9C6B3C"
+CLR_PATH = "#D8B472"
+CLR_ROLLOVER = "#E39A50"
+CLR_LADDER = "#7F5230"
 CLR_RUNG = "#D9A866"
+# The team's slot colours, as Data/Spawn_Groups lists them.
+SLOT_COLOURS = {"Primary_0": "#E8413C", "Primary_1": "#3C7FE8", "Primary_2": "#F2C230",
+                "Helper_0": "#47B85A", "Helper_1": "#F08A2E", "Helper_2": "#8E5BD6"}
 
 
 def fmt(v):
@@ -130,7 +133,7 @@ def face_template(name):
         children = side_decor()
     if name == "Roll_Over":
         # The rounded lip over the cube's edge at the face's +x end: the way the path bends round.
-        children.append({"name": "Lip", "position": [5.0, 0.0, 0], "rotation": [90, 0, 0], "scale": [1.2, 2.5, 1.2],
+        children.append({"name": "Lip", "position": [5.0, 0.0, 0], "rotation": [90, 0, 0], "scale": [1.1, 5.0, 1.1],
                          "components": [renderer("Cylinder", CLR_ROLLOVER)]})
     return {"name": name, "components": [{"type": "Cube_Face"}], "children": children}
 
@@ -206,8 +209,11 @@ def piece_object(piece, scene_pieces):
     obj = {"name": piece.get("name", kind)}
     if kind == "Beacon":
         obj["template"] = "Templates/Pieces/Beacon_Reserved" if piece.get("reserved") else "Templates/Pieces/Beacon"
-        obj["components"] = [{"type": "Beacon", "eAllowedCharacter": piece.get("slot", "Primary_0"),
-                              "bSpecificCharacterOnly": bool(piece.get("reserved"))}]
+        slot = piece.get("slot", "Primary_0")
+        obj["components"] = [{"type": "Beacon", "eAllowedCharacter": slot, "bSpecificCharacterOnly": bool(piece.get("reserved"))}]
+        if piece.get("reserved"):
+            # The beacon tints its pad itself; the crown wears the same colour so the owner reads from afar.
+            obj["children"] = [{"name": "Crown", "components": [renderer("Cone", SLOT_COLOURS[slot])]}]
     elif kind == "Portal":
         obj["template"] = "Prefabs/%s/Portal" % SKIN
         obj["components"] = [{"type": "Portal", "Dest": scene_pieces[piece["dest"]],
@@ -254,17 +260,44 @@ def build_cube(cube, pieces_here, scene_pieces):
     return obj
 
 
+# The clear band of the screen between the hint along the top and the icon bar along the bottom, in
+# the camera's normalised coordinates (-1 to 1), and the screen's shape.
+BAND_TOP, BAND_BOTTOM, BAND_SIDE, ASPECT = 0.78, -0.58, 0.9, 16 / 9
+
+
+def dot(a, b):
+    return sum(a[i] * b[i] for i in range(3))
+
+
 def camera_for(puzzle):
+    """A fixed camera that fits every cube into the clear band, seen from the puzzle's chosen angle."""
     lo = [min(c["at"][i] for c in puzzle["cubes"]) - 5 for i in range(3)]
     hi = [max(c["at"][i] for c in puzzle["cubes"]) + 5 for i in range(3)]
-    mid = [(lo[i] + hi[i]) / 2 for i in range(3)]
-    radius = 0.5 * math.sqrt(sum((hi[i] - lo[i]) ** 2 for i in range(3)))
+    corners = [(x, y, z) for x in (lo[0], hi[0]) for y in (lo[1], hi[1]) for z in (lo[2], hi[2])]
     cam = puzzle.get("camera", {})
     pitch, yaw, fov = cam.get("pitch", 50), cam.get("yaw", 24), cam.get("fov", 35)
-    dist = radius / math.sin(math.radians(fov / 2)) * cam.get("zoom", 1.0)
     p, y = math.radians(pitch), math.radians(yaw)
     fwd = (math.sin(y) * math.cos(p), -math.sin(p), math.cos(y) * math.cos(p))
-    pos = [mid[i] - dist * fwd[i] for i in range(3)]
+    up = (math.sin(y) * math.sin(p), math.cos(p), math.cos(y) * math.sin(p))
+    right = (math.cos(y), 0.0, -math.sin(y))
+    t = math.tan(math.radians(fov / 2))
+    aim = [(lo[i] + hi[i]) / 2 for i in range(3)]
+    dist = 60.0
+    for _ in range(200):
+        pos = [aim[i] - dist * fwd[i] for i in range(3)]
+        xs, ys = [], []
+        for c in corners:
+            v = [c[i] - pos[i] for i in range(3)]
+            depth = dot(v, fwd)
+            xs.append(dot(v, right) / (depth * t * ASPECT))
+            ys.append(dot(v, up) / (depth * t))
+        # move the picture's middle onto the band's middle, then size it to the band
+        dx = (max(xs) + min(xs)) / 2
+        dy = (max(ys) + min(ys)) / 2 - (BAND_TOP + BAND_BOTTOM) / 2
+        aim = [aim[i] + dist * t * (dx * ASPECT * right[i] + dy * up[i]) * 0.5 for i in range(3)]
+        fill = max((max(ys) - min(ys)) / (BAND_TOP - BAND_BOTTOM), (max(xs) - min(xs)) / (2 * BAND_SIDE))
+        dist *= 1 + (fill - 1) * 0.3
+    pos = [aim[i] - dist * fwd[i] for i in range(3)]
     return {"name": "Main Camera", "tag": "MainCamera", "position": rnd(pos), "rotation": [pitch, yaw, 0],
             "components": [{"type": "Camera", "fieldOfView": fov, "clearFlags": "Skybox", "farClip": 1000}]}
 
