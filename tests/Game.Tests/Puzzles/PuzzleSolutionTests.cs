@@ -66,6 +66,28 @@ public sealed class PuzzleSolutionTests : GameFixture
         Assert.Equal(scripted.Count, listed.Count);
     }
 
+    public static TheoryData<string> Scenes()
+    {
+        var scenes = new TheoryData<string>();
+        foreach (var row in Solutions()) scenes.Add((string)row[0]);
+        return scenes;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Each_puzzle_is_lit_by_a_sky_preset_of_its_own_skin(string scene)
+    {
+        Assert.True(Host.LoadScene(scene));
+        var manager = Puzzle_Manager.Instance;
+        var skin = App_Data.Instance!.ES!.Environments[(int)manager.EnvironmentSet];
+        var presets = new[] { skin.SkyLighting.SkyDawn, skin.SkyLighting.SkyDay, skin.SkyLighting.SkyDusk, skin.SkyLighting.SkyNight };
+
+        Assert.Equal(manager.EnvironmentSet.ToString(), skin.Name);
+        Assert.Contains(manager.sky, presets);
+        Assert.NotNull(manager.transLight);
+        Assert.All(Objects.FindAllOfType<Island>(), island => Assert.Equal(manager.EnvironmentSet, island.eEnvironmentType));
+    }
+
     void Play(string step)
     {
         var parts = step.Split(' ');
