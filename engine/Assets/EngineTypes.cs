@@ -8,6 +8,7 @@ internal static class EngineTypes
         types.Register<ProjectSettings>();
         types.Register<Camera>();
         types.Register<Animator>();
+        types.Register<AnimatorPoseSwitch>();
         types.Register<ParticleEffect>();
         types.Register<BoxCollider>();
         types.Register<SphereCollider>();

@@ -112,8 +112,13 @@ public sealed class PuzzleSolutionTests : GameFixture
         var walker = Walker();
         Host.Input.Tap(InputDriver.ScreenPointOf(Find(tile).Transform.Position));
         Assert.True(walker.ShortestPath != null, $"no way to {tile}");
+        Host.Step(3);
+        if (walker.ShortestPath != null) Assert.True(Pose(walker, "Pose_Walk"), "the walker does not show its stride");
         Settle(walker);
+        if (walker.IsAlive()) Assert.True(Pose(walker, "Pose_Idle"), "the walker stopped in its stride");
     }
+
+    static bool Pose(Player_Nav walker, string pose) => walker.Transform.Find("Mesh/" + pose)!.SceneObject.ActiveSelf;
 
     void Blocked(string tile)
     {
