@@ -185,8 +185,8 @@ def rnd(v):
     return [round(c, 5) + 0.0 for c in v]
 
 
-def parse_face(spec):
-    name, _, yaw = spec.partition(":")
+def parse_face(entry):
+    name, _, yaw = entry.partition(":")
     return name, float(yaw or 0)
 
 
@@ -244,8 +244,8 @@ def build_cube(cube, pieces_here, scene_pieces):
     if rot != "None":
         children.append({"name": "Body", "components": [renderer("Box", CLR_CUBE_TURN)]})
     for side in ["top", "bottom", "front", "back", "right", "left"]:
-        spec = cube["faces"].get(side, "Side")
-        name, yaw = parse_face(spec)
+        entry = cube["faces"].get(side, "Side")
+        name, yaw = parse_face(entry)
         n = NORMAL[side]
         face = {"name": FACE_OBJECT[side], "template": "Prefabs/%s/Faces/%s" % (SKIN, name),
                 "position": [5 * c for c in n], "rotation": rnd(face_rotation(side, yaw))}
