@@ -9,6 +9,7 @@ internal static class EngineTypes
         types.Register<Camera>();
         types.Register<Animator>();
         types.Register<TimedMessages>();
+        types.Register<AnimatorPoseSwitch>();
         types.Register<ParticleEffect>();
         types.Register<BoxCollider>();
         types.Register<SphereCollider>();

@@ -49,7 +49,11 @@ internal sealed class ContentReader
             if (p.Name != "objects") throw Fail($"$.{p.Name}", "unknown field");
             if (p.Value.ValueKind != JsonValueKind.Array) throw Fail("$.objects", "expected an array");
             int i = 0;
-            foreach (var node in p.Value.EnumerateArray()) list.Add(ReadObject(node, $"$.objects[{i++}]", null));
+            foreach (var node in p.Value.EnumerateArray())
+            {
+                var obj = ReadObject(node, $"$.objects[{i++}]", null);
+                if (obj != null) list.Add(obj);
+            }
         }
         roots = list;
         ResolvePending();
@@ -59,7 +63,7 @@ internal sealed class ContentReader
     public SceneObject ReadTemplate(JsonElement root)
     {
         templateDocument = true;
-        var obj = ReadObject(root, "$", null);
+        var obj = ReadObject(root, "$", null) ?? throw Fail("$.template", "the template's own template is missing");
         roots = new[] { obj };
         ResolvePending();
         return obj;
@@ -85,7 +89,12 @@ internal sealed class ContentReader
 
     // ---- objects --------------------------------------------------------------------------------
 
-    SceneObject ReadObject(JsonElement node, string path, Transform? parent)
+    /// <summary>
+    /// One object and its children; null when it is an instance of a template that does not exist.
+    /// Such an object is left out with a logged error, so one missing face or piece does not cost the
+    /// whole scene; what refers to it by path then fails as any other broken reference does.
+    /// </summary>
+    SceneObject? ReadObject(JsonElement node, string path, Transform? parent)
     {
         if (node.ValueKind != JsonValueKind.Object) throw Fail(path, "expected an object");
         foreach (var p in node.EnumerateObject())
@@ -95,7 +104,12 @@ internal sealed class ContentReader
         if (node.TryGetProperty("template", out var tpl))
         {
             var tplPath = ExpectString(tpl, $"{path}.template");
-            var template = store.Load<SceneObject>(tplPath) ?? throw Fail($"{path}.template", $"template '{tplPath}' not found");
+            var template = store.Load<SceneObject>(tplPath);
+            if (template == null)
+            {
+                Log.Error($"{file} at {path}.template: template '{tplPath}' not found; that object and its children are left out.");
+                return null;
+            }
             obj = ObjectCloner.CloneDormant(template);
         }
         else obj = SceneObject.CreateDormant("New Object");

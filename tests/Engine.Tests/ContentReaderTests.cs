@@ -170,6 +170,25 @@ public sealed class ContentReaderTests : EngineFixture
         Assert.NotNull(Objects.Find("Survivor"));
     }
 
+    [Theory]
+    [InlineData("""{ "objects": [ { "name": "Lost", "template": "Templates/Missing" }, { "name": "Kept", "template": "Templates/Cube" } ] }""", "Lost", "$.objects[0].template")]
+    [InlineData("""{ "objects": [ { "name": "Kept", "template": "Templates/Cube", "children": [ { "name": "Lost", "template": "Templates/Missing", "children": [ { "name": "Inner" } ] } ] } ] }""", "Kept/Lost", "$.objects[0].children[0].template")]
+    public void An_object_made_from_a_missing_template_is_left_out_with_one_error_and_the_rest_of_the_scene_loads(string json, string lostPath, string jsonPath)
+    {
+        WriteAsset("Templates/Cube.json", """{ "name": "Cube", "children": [ { "name": "Mesh" } ] }""");
+        WriteAsset("Scenes/Second.json", json);
+
+        Assert.True(Host.LoadScene("Second"));
+
+        var error = Assert.Single(Capture.Errors);
+        Assert.Contains("Scenes/Second.json", error.Message);
+        Assert.Contains(jsonPath, error.Message);
+        Assert.Contains("Templates/Missing", error.Message);
+        Assert.Null(Objects.FindByPath(lostPath));
+        Assert.Null(Objects.Find("Inner"));
+        Assert.NotNull(Objects.FindByPath("Kept/Mesh"));
+    }
+
     [Fact]
     public void Unknown_scene_names_log_and_keep_the_current_scene()
     {

@@ -58,10 +58,10 @@ public sealed class ContentTests : GameFixture
         Assert.Equal(["CubeMove", "Activate"], hub.GD!.SoundFX.Sfx.Select(s => s.Name));
 
     [Fact]
-    public void The_roster_holds_the_team_of_six_characters_first_then_the_demo_walker_and_six_slot_colours()
+    public void The_roster_holds_the_team_of_six_characters_first_then_the_demo_walker_the_test_stand_ins_and_six_slot_colours()
     {
         var roster = hub.SG!;
-        Assert.Equal(["Explorers", "Walkers"], roster.SG.Select(t => t.name));
+        Assert.Equal(["Explorers", "Walkers", "Stand_Ins"], roster.SG.Select(t => t.name));
         Assert.Equal("Walker", roster.SG[1].Member(eCharacterTypeEnum.Primary_0)?.Name);
         Assert.Equal(6, roster.SgColor.Count);
         Assert.All(roster.SgColor, c => Assert.Equal(1f, c.a));

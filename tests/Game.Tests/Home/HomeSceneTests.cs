@@ -80,9 +80,14 @@ public class HomeSceneTests : GameFixture
         Host.StepSeconds(0.5f);
         var tiles = Find("Root/Puzzles/Puzzles/Content").Transform.Children.Select(c => c.SceneObject.GetComponent<UIRect>()!.WorldBounds()).ToList();
         Assert.NotEmpty(tiles);
-        Assert.All(tiles, t => Assert.Equal(tiles[0].Y, t.Y, 0.01f));
         Assert.All(tiles, t => Assert.Equal(tiles[0].Width, t.Width, 0.01f));
-        Assert.All(tiles.Skip(1).Zip(tiles), p => Assert.True(p.First.X > p.Second.X + p.Second.Width));
+        var rows = tiles.GroupBy(t => MathF.Round(t.Y)).ToList();
+        foreach (var row in rows)
+        {
+            var inRow = row.ToList();
+            Assert.Equal(tiles[0].X, inRow[0].X, 0.01f);
+            Assert.All(inRow.Skip(1).Zip(inRow), p => Assert.True(p.First.X > p.Second.X + p.Second.Width));
+        }
     }
 
     [Fact]

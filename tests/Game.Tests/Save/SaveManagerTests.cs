@@ -57,8 +57,9 @@ public sealed class SaveManagerTests : SaveFixture
 
         StartAndLoad();
 
-        Assert.Equal(Hub.LD!.Chapters.Select(c => c.Puzzles.Count), Live.Chapters.Select(c => c.Puzzles.Count));
-        Assert.StartsWith("U:551 L:00", Chapters(Live));
+        var counts = Hub.LD!.Chapters.Select(c => c.Puzzles.Count).ToList();
+        var kept = counts.Select((n, i) => i == 0 ? "U:" + "551".PadRight(n, '0') : "L:" + new string('0', n));
+        Assert.Equal(string.Join(" ", kept), Chapters(Live));
         Assert.Equal((4, 0), (Live.intCurrentChapter, Live.intCurrentPuzzle));
     }
 
