@@ -147,10 +147,12 @@ public sealed class Cube_Rot_Control : Component, IPointerDownHandler, IPointerU
         if (eRot != eRotationAllowedEnum.All || RotationLocked) return;
         var ray = PointerRay();
         if (ray == null) return;
-        var centre = Transform.Position;
-        if (!CubeTurnMath.TryIntersectPlane(ray.Value, centre, vHitUp, out var released)) return;
+        // The release is read on the plane of the touched face, so a press released in place measures
+        // no swipe however low the camera looks across the face; the direction ignores the face's height.
+        if (!CubeTurnMath.TryIntersectPlane(ray.Value, vHitPosMD, vHitUp, out var released)) return;
         if (!(Vector3.Distance(released, vHitPosMD) > SwipeDistance)) return;
-        DetectSpinAxis(SnapToClosestVector(released - centre));
+        var fromCentre = released - Transform.Position;
+        DetectSpinAxis(SnapToClosestVector(fromCentre - Vector3.Dot(fromCentre, vHitUp) * vHitUp));
     }
 
     public void OnPointerExit(PointerEventData pointerEventData) => StopRoutine(PressTimerRoutine);

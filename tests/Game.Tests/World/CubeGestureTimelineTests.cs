@@ -52,13 +52,12 @@ public class CubeGestureTimelineTests : CubeFixture
         {
             case Gesture.Tap04: Hold(Top, 0.4f); break;
             case Gesture.Hold16: Hold(Top, 1.6f); break;
-            // Pressed at (-4, 5, 0); the release is read where the ray meets the plane through the
-            // cube's centre, so the distance from the pressed point also spans the 5 units of height.
+            // Pressed at (-4, 5, 0); the release is read on the plane of the touched face.
             case Gesture.Swipe99: Swipe(new Vector3(-4f, 5f, 0f), ReleaseAt(9.9f)); break;
             case Gesture.Swipe101: Swipe(new Vector3(-4f, 5f, 0f), ReleaseAt(10.1f)); break;
             // Pressed near the -x edge (rounds to (-5, 5, 0)), moved 7.2 along +x and 7 along +z:
             // far enough, and the release lies mostly towards +z from the centre.
-            case Gesture.SwipeDiagonal: Swipe(new Vector3(-4.8f, 5f, 0f), new Vector3(2.2f, 0f, 7f)); break;
+            case Gesture.SwipeDiagonal: Swipe(new Vector3(-4.8f, 5f, 0f), new Vector3(2.2f, 5f, 7f)); break;
             case Gesture.HoldWithCharacterAside:
                 PlaceCharacter(-Vector3.UnitZ);
                 Hold(Top, 1.6f);
@@ -70,7 +69,27 @@ public class CubeGestureTimelineTests : CubeFixture
         }
     }
 
-    static Vector3 ReleaseAt(float distance) => new(-4f + MathF.Sqrt(distance * distance - 25f), 0f, 0f);
+    /// <summary>A release point on the touched top face, this far along +x from the press at (-4, 5, 0).</summary>
+    static Vector3 ReleaseAt(float distance) => new(-4f + distance, 5f, 0f);
+
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    public void A_tap_released_in_place_never_spins_however_low_the_camera_looks_across_the_face(float elevationDegrees)
+    {
+        var camera = Camera.Main!.Transform;
+        var elevation = elevationDegrees * MathF.PI / 180f;
+        camera.Position = new Vector3(0f, 60f * MathF.Sin(elevation), -60f * MathF.Cos(elevation));
+        camera.LookAt(Vector3.Zero);
+
+        // The far edge of the top face, where the view ray runs furthest before it would reach the cube's middle.
+        Hold(new Vector3(0f, 5f, 4.5f), 0.2f);
+        Settle();
+
+        Assert.Empty(Events);
+        Assert.Equal(Quaternion.Identity, Cube.Transform.Rotation);
+    }
 
     [Fact]
     public void Held_turn_quarter_turns_run_from_half_a_second_and_the_end_events_follow_the_last_pause()
