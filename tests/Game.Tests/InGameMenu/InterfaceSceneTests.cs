@@ -43,7 +43,7 @@ public sealed class InterfaceSceneTests : GameFixture
         Host.Step();
         foreach (var panel in new[] { "MENU", "COMPLETE", "QUERY_EXIT", "QUERY_PLAY_TUTORIAL", "QUERY_RESTART" })
             Assert.False(Find("In_Game_UI/SafeArea/" + panel).ActiveSelf);
-        Assert.Equal("Walk_Demo", Find("In_Game_UI/SafeArea/LevelBar/LevelName").GetComponent<TextLabel>()!.Text);
+        Assert.Equal("Walk", Find("In_Game_UI/SafeArea/LevelBar/LevelName").GetComponent<TextLabel>()!.Text);
 
         Host.Input.Tap(Centre("In_Game_UI/SafeArea/MenuButton"));
         Host.Step();

@@ -9,7 +9,10 @@ public sealed class MenuCompanionTests : MenuFixture
     [Fact]
     public void The_level_name_shows_the_puzzle_scene_s_name()
     {
-        var label = Objects.FindFirstOfType<UI_LevelName>()!;
+        var labelObject = new SceneObject("Level");
+        labelObject.AddComponent<TextLabel>();
+        var label = labelObject.AddComponent<UI_LevelName>();
+        Host.Step();
         Assert.Equal("Puzzle", label.txtLevel!.Text);
     }
 
