@@ -117,7 +117,18 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
             Prefs.SetInt(InitalSaveKey, 1);
             SetUserSaveData(DefaultSave);
         }
-        StartRoutine(LoadAllData(thenRemove: isDuplicate), "LoadAllData");
+        StartRoutine(LoadAfterCreation(), "LoadAllData");
+    }
+
+    /// <summary>
+    /// Without services to wait for, start-up reaches its load while the manager is still being
+    /// created; the screens created after it in the same scene wait for the announcement, so the load
+    /// begins in the next frame, once they exist.
+    /// </summary>
+    IEnumerator LoadAfterCreation()
+    {
+        yield return Wait.Frame;
+        yield return LoadAllData(thenRemove: isDuplicate);
     }
 
     /// <summary>The started services, or null when there are none or they did not start: the game then goes on without the cloud.</summary>

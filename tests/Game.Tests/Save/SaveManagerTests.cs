@@ -262,6 +262,24 @@ public sealed class SaveManagerTests : SaveFixture
         Assert.Equal(services == "fail to start" ? [OnlineCall.Initialize] : [], Online.Requests);
     }
 
+    [Theory]
+    [InlineData("installed")]
+    [InlineData("fail to start")]
+    [InlineData("not installed")]
+    public void The_home_screen_s_first_visit_hears_the_load_whatever_the_online_services_do(string services)
+    {
+        NotTheFirstRun();
+        WriteSave(LocalFile, Progress());
+        if (services == "fail to start") Online.Faults.Fail(OnlineCall.Initialize);
+        if (services == "not installed") Host.Runtime.SetService<IOnlineServices>(null!);
+
+        Assert.True(Host.LoadScene("HOME"));
+        Host.Step(30);
+
+        Assert.Equal(1, DataLoaded);
+        Assert.True(Objects.FindFirstOfType<UI_Main>()!.bDataLoaded);
+    }
+
     [Fact]
     public void A_later_manager_runs_its_whole_start_up_then_goes_and_the_first_one_keeps_saving()
     {
