@@ -39,6 +39,8 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
     bool isDuplicate;
     bool subscribed;
     bool saveLoaded;
+    /// <summary>Saves and clears of the live record asked for by the game (not by a load's own save); a load that saw one while it waited read what is now stale.</summary>
+    int liveChanges;
 
     /// <summary>The recorded manager, else the first in the open scenes, else a new persistent one.</summary>
     public static Data_Management Instance
@@ -164,7 +166,7 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
 
     IEnumerator LoadAllData(bool thenRemove)
     {
-        var run = new Data_Load_Run(useCloud: services != null && Prefs.GetInt(UseCloudSaveKey) == 1);
+        var run = new Data_Load_Run(useCloud: services != null && Prefs.GetInt(UseCloudSaveKey) == 1, liveChanges);
         bLoadedLocalData = false;
         bLoadedCloudData = false;
         LoadLocal(run);
@@ -175,11 +177,21 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
             LoadCloud(run).LogIfFaulted("Data_Management cloud load");
             while (!run.bLoadedCloudData) yield return Wait.Frame;
         }
-        SetUserSaveData(run.UseCloud && run.bCloudDataExist ? run.CloudSave : run.LocalSave);
+        MakeLive(run);
         saveLoaded = true;
-        OnSaveData();
+        Save();
         Actions.Raise_OnDataLoaded();
         if (thenRemove) Objects.Destroy(SceneObject);
+    }
+
+    void MakeLive(Data_Load_Run run)
+    {
+        if (liveChanges != run.LiveChangesAtStart)
+        {
+            Log.Warning("Data Management - the save changed while it was being loaded; the newer live record is kept.");
+            return;
+        }
+        SetUserSaveData(run.UseCloud && run.bCloudDataExist ? run.CloudSave : run.LocalSave);
     }
 
     void LoadLocal(Data_Load_Run run)
@@ -254,6 +266,12 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
 
     public void OnSaveData()
     {
+        if (saveLoaded) liveChanges++;
+        Save();
+    }
+
+    void Save()
+    {
         Log.Warning("Data Management - OnSaveData");
         if (!saveLoaded)
         {
@@ -314,6 +332,7 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
     public void OnClearData()
     {
         saveFiles.ClearFile(ClearedSavePath);
+        liveChanges++;
         if (AD == null) return;
         SetUserSaveData(NewDefaultSave());
     }
