@@ -7,10 +7,16 @@ namespace Game;
 /// </summary>
 internal sealed class Data_Load_Run
 {
-    public Data_Load_Run(bool useCloud) => UseCloud = useCloud;
+    public Data_Load_Run(bool useCloud, int liveChangesAtStart)
+    {
+        UseCloud = useCloud;
+        LiveChangesAtStart = liveChangesAtStart;
+    }
 
     /// <summary>The cloud choice of this run, taken when it starts.</summary>
     public bool UseCloud { get; }
+    /// <summary>The manager's count of saves and clears when this run started; a different count at its end means its reads are older than the live record.</summary>
+    public int LiveChangesAtStart { get; }
     public bool bLoadedLocalData;
     public bool bLoadedCloudData;
     public bool bCloudDataExist;

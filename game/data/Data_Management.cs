@@ -39,6 +39,8 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
     bool isDuplicate;
     bool subscribed;
     bool saveLoaded;
+    /// <summary>Saves and clears of the live record asked for by the game (not by a load's own save); a load that saw one while it waited read what is now stale.</summary>
+    int liveChanges;
 
     /// <summary>The recorded manager, else the first in the open scenes, else a new persistent one.</summary>
     public static Data_Management Instance
@@ -117,7 +119,18 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
             Prefs.SetInt(InitalSaveKey, 1);
             SetUserSaveData(DefaultSave);
         }
-        StartRoutine(LoadAllData(thenRemove: isDuplicate), "LoadAllData");
+        StartRoutine(LoadAfterCreation(), "LoadAllData");
+    }
+
+    /// <summary>
+    /// Without services to wait for, start-up reaches its load while the manager is still being
+    /// created; the screens created after it in the same scene wait for the announcement, so the load
+    /// begins in the next frame, once they exist.
+    /// </summary>
+    IEnumerator LoadAfterCreation()
+    {
+        yield return Wait.Frame;
+        yield return LoadAllData(thenRemove: isDuplicate);
     }
 
     /// <summary>The started services, or null when there are none or they did not start: the game then goes on without the cloud.</summary>
@@ -153,7 +166,7 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
 
     IEnumerator LoadAllData(bool thenRemove)
     {
-        var run = new Data_Load_Run(useCloud: services != null && Prefs.GetInt(UseCloudSaveKey) == 1);
+        var run = new Data_Load_Run(useCloud: services != null && Prefs.GetInt(UseCloudSaveKey) == 1, liveChanges);
         bLoadedLocalData = false;
         bLoadedCloudData = false;
         LoadLocal(run);
@@ -164,11 +177,21 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
             LoadCloud(run).LogIfFaulted("Data_Management cloud load");
             while (!run.bLoadedCloudData) yield return Wait.Frame;
         }
-        SetUserSaveData(run.UseCloud && run.bCloudDataExist ? run.CloudSave : run.LocalSave);
+        MakeLive(run);
         saveLoaded = true;
-        OnSaveData();
+        Save();
         Actions.Raise_OnDataLoaded();
         if (thenRemove) Objects.Destroy(SceneObject);
+    }
+
+    void MakeLive(Data_Load_Run run)
+    {
+        if (liveChanges != run.LiveChangesAtStart)
+        {
+            Log.Warning("Data Management - the save changed while it was being loaded; the newer live record is kept.");
+            return;
+        }
+        SetUserSaveData(run.UseCloud && run.bCloudDataExist ? run.CloudSave : run.LocalSave);
     }
 
     void LoadLocal(Data_Load_Run run)
@@ -243,6 +266,12 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
 
     public void OnSaveData()
     {
+        if (saveLoaded) liveChanges++;
+        Save();
+    }
+
+    void Save()
+    {
         Log.Warning("Data Management - OnSaveData");
         if (!saveLoaded)
         {
@@ -303,6 +332,7 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
     public void OnClearData()
     {
         saveFiles.ClearFile(ClearedSavePath);
+        liveChanges++;
         if (AD == null) return;
         SetUserSaveData(NewDefaultSave());
     }

@@ -192,6 +192,43 @@ public sealed class SaveManagerTests : SaveFixture
         Assert.Equal(Chapters(newer), Chapters(ReadSave(LocalFile)));
     }
 
+    [Theory]
+    [InlineData("progress saved")]
+    [InlineData("data cleared")]
+    public void A_change_made_while_a_reload_waits_for_the_cloud_is_not_undone_by_that_reload(string change)
+    {
+        NotTheFirstRun();
+        Prefs.SetInt(Data_Management.UseCloudSaveKey, 1);
+        var progress = Progress(completed: 1);
+        WriteSave(LocalFile, progress);
+        SeedCloud(progress);
+        StartAndLoad();
+        Host.Step(5);
+
+        Online.Faults.Delay(OnlineCall.CloudLoad, 10);
+        Host.Runtime.SetFocus(false);
+        Host.Runtime.SetFocus(true);
+        Host.Step();
+        if (change == "progress saved")
+        {
+            Live.Chapters[0].Puzzles[1] = ePuzzleStateEnum.Completed;
+            Live.Chapters[0].Puzzles[2] = ePuzzleStateEnum.Unlocked;
+            // Only the local file takes it, so the cloud answer still on its way is the older copy.
+            Online.Faults.Fail(OnlineCall.CloudSave);
+            Actions.Raise_OnSaveData();
+            Host.Step();
+            Online.Faults.Fail(OnlineCall.CloudSave, false);
+        }
+        else Actions.Raise_OnClearData();
+        var expected = Chapters(Live);
+        Assert.True(Host.StepUntil(() => DataLoaded == 2, 40));
+        Host.Step(5);
+
+        Assert.Equal(expected, Chapters(Live));
+        Assert.Equal(expected, Chapters(ReadSave(LocalFile)));
+        Assert.Equal(expected, Chapters(CloudCopy()!));
+    }
+
     public static TheoryData<string> Unreadable => new()
     {
         "",
@@ -261,6 +298,24 @@ public sealed class SaveManagerTests : SaveFixture
         Assert.Equal(1, DataLoaded);
         Assert.Equal(Chapters(progress), Chapters(Live));
         Assert.Equal(services == "fail to start" ? [OnlineCall.Initialize] : [], Online.Requests);
+    }
+
+    [Theory]
+    [InlineData("installed")]
+    [InlineData("fail to start")]
+    [InlineData("not installed")]
+    public void The_home_screen_s_first_visit_hears_the_load_whatever_the_online_services_do(string services)
+    {
+        NotTheFirstRun();
+        WriteSave(LocalFile, Progress());
+        if (services == "fail to start") Online.Faults.Fail(OnlineCall.Initialize);
+        if (services == "not installed") Host.Runtime.SetService<IOnlineServices>(null!);
+
+        Assert.True(Host.LoadScene("HOME"));
+        Host.Step(30);
+
+        Assert.Equal(1, DataLoaded);
+        Assert.True(Objects.FindFirstOfType<UI_Main>()!.bDataLoaded);
     }
 
     [Fact]
