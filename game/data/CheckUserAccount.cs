@@ -26,7 +26,7 @@ public sealed class CheckUserAccount : Component
             SkipCloudSave();
             return;
         }
-        var online = await StartServices();
+        var online = await Online.TryStartAsync("CheckUserAccount");
         if (!this.IsAlive()) return;
         if (online == null)
         {
@@ -36,25 +36,6 @@ public sealed class CheckUserAccount : Component
         await ResumeSignIn(online.Authentication);
     }
 
-    static async Task<IOnlineServices?> StartServices()
-    {
-        var online = Online.Services;
-        if (online == null)
-        {
-            Log.Warning("CheckUserAccount: no online services are installed; going on without the cloud.");
-            return null;
-        }
-        try
-        {
-            await online.InitializeAsync();
-            return online;
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"CheckUserAccount: the online services did not start ({ex.Message}); going on without the cloud.");
-            return null;
-        }
-    }
 
     async Task ResumeSignIn(IAuthenticationService authentication)
     {

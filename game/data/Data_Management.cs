@@ -111,7 +111,7 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
             return;
         }
         DefaultSave = AD.GenerateDefaultSave();
-        services = await StartServices();
+        services = await Online.TryStartAsync("Data_Management");
         Log.Warning("ZumraPlayerID = " + Prefs.GetString(PlayerIdKey));
         if (services != null && Prefs.GetInt(UseCloudSaveKey) == 1) await SignInAnonymously(services);
         if (Prefs.GetInt(InitalSaveKey) == 0)
@@ -133,26 +133,6 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
         yield return LoadAllData(thenRemove: isDuplicate);
     }
 
-    /// <summary>The started services, or null when there are none or they did not start: the game then goes on without the cloud.</summary>
-    static async Task<IOnlineServices?> StartServices()
-    {
-        var online = Online.Services;
-        if (online == null)
-        {
-            Log.Warning("Data_Management: no online services are installed; playing without the cloud.");
-            return null;
-        }
-        try
-        {
-            await online.InitializeAsync();
-            return online;
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Data_Management: the online services did not start ({ex.Message}); playing without the cloud.");
-            return null;
-        }
-    }
 
     static async Task SignInAnonymously(IOnlineServices online)
     {
