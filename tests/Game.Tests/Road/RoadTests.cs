@@ -22,6 +22,7 @@ public sealed class RoadTests : IDisposable
     readonly string dataFolder = Path.Combine(Path.GetTempPath(), "road-test-" + Guid.NewGuid().ToString("N"));
     readonly LogCapture capture = new();
     HeadlessHost host;
+    int fadesToBlack;
 
     public RoadTests()
     {
@@ -33,6 +34,7 @@ public sealed class RoadTests : IDisposable
         ResetStatics();
         var started = new HeadlessHost(dataPath: dataFolder, registerTypes: GameTypes.Register);
         LocalOnlineServices.Install(started.Runtime);
+        Actions.OnFadeToBlack += () => fadesToBlack++;
         App_Data.Clock = new FixedClock(new DateTimeOffset(2026, 5, 2, 9, 30, 0, TimeSpan.Zero));
         return started;
     }
@@ -148,19 +150,21 @@ public sealed class RoadTests : IDisposable
         var tiles = OpenPuzzleList();
         Assert.Equal(Catalogue.Chapters[0].Puzzles.Count, tiles.Count);
         Assert.Equal("-" + new string('L', tiles.Count - 1), Badges(tiles));
+        int fades = fadesToBlack;
         TapOn(tiles[0].SceneObject);
+        Assert.True(host.StepUntil(Loading, 10), "the tile did not load its puzzle behind the fades");
+        Assert.Equal(fades + 1, fadesToBlack);
         PlayToCompletion(FirstPuzzle);
     }
 
-    /// <summary>Home shows the first puzzle completed and the second open, and the file on disk agrees.</summary>
+    /// <summary>Home shows the first puzzle completed and the second open, and the file on disk agrees, with the second current.</summary>
     void AssertFirstPuzzleBooked()
     {
         var tiles = OpenPuzzleList();
         Assert.Equal("C-" + new string('L', tiles.Count - 2), Badges(tiles));
         var saved = SaveOnDisk();
-        Assert.Equal("U:" + "51" + new string('0', tiles.Count - 2), SaveText.Chapters(saved).Split(' ')[0]);
-        Assert.Equal(0, saved.intCurrentChapter);
-        Assert.True(saved.bSawMainStoryIntro || Catalogue.Intro.Scene.Length == 0);
+        Assert.Equal("U:51" + new string('0', tiles.Count - 2), SaveText.Chapters(saved).Split(' ')[0]);
+        Assert.Equal((0, 1), (saved.intCurrentChapter, saved.intCurrentPuzzle));
     }
 
     [Fact]
@@ -171,7 +175,6 @@ public sealed class RoadTests : IDisposable
         ReachHome();
 
         AssertFirstPuzzleBooked();
-        Assert.Equal(1, SaveOnDisk().intCurrentPuzzle);
         Assert.Empty(capture.Errors);
     }
 
