@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Game.Tests.Puzzles;
+
+/// <summary>
+/// Plays the steps of <see cref="ScriptedSolutions"/> through the pointer as a player would, checking
+/// after each that it did what it should: a walk that starts and ends, a turn that lets go of the lock.
+/// </summary>
+public sealed class PuzzlePlayer(HeadlessHost host)
+{
+    const string Island = "Island/";
+
+    public void PlayAll(IEnumerable<string> steps)
+    {
+        foreach (var step in steps) Play(step);
+    }
+
+    public void Play(string step)
+    {
+        var parts = step.Split(' ');
+        switch (parts[0])
+        {
+            case "tap": Tap(parts[1]); break;
+            case "blocked": Blocked(parts[1]); break;
+            case "hold": Hold(parts[1]); break;
+            case "swipe": Swipe(parts[1], parts[2]); break;
+            case "icon": Icon(Enum.Parse<eCharacterTypeEnum>(parts[1])); break;
+            default: throw new ArgumentException($"unknown step '{step}'");
+        }
+    }
+
+    static SceneObject Find(string path) =>
+        Objects.FindByPath(Island + path) ?? throw new Xunit.Sdk.XunitException($"no '{Island + path}' in the scene");
+
+    static Player_Nav Walker() => Puzzle_Manager.Instance.goActivePlayer!.GetComponent<Player_Nav>()!;
+
+    void Tap(string tile)
+    {
+        var walker = Walker();
+        host.Input.Tap(InputDriver.ScreenPointOf(Find(tile).Transform.Position));
+        Assert.True(walker.ShortestPath != null, $"no way to {tile}");
+        host.Step(3);
+        if (walker.ShortestPath != null) Assert.True(Pose(walker, "Pose_Walk"), "the walker does not show its stride");
+        Settle(walker);
+        if (walker.IsAlive()) Assert.True(Pose(walker, "Pose_Idle"), "the walker stopped in its stride");
+    }
+
+    static bool Pose(Player_Nav walker, string pose) => walker.Transform.Find("Mesh/" + pose)!.SceneObject.ActiveSelf;
+
+    void Blocked(string tile)
+    {
+        var walker = Walker();
+        var before = walker.Transform.Position;
+        host.Input.Tap(InputDriver.ScreenPointOf(Find(tile).Transform.Position));
+        host.StepSeconds(0.5f);
+        Assert.True(walker.ShortestPath == null, $"{tile} can be walked to before its puzzle is worked");
+        Assert.Equal(before, walker.Transform.Position);
+    }
+
+    void Hold(string face)
+    {
+        host.Input.Hold(InputDriver.ScreenPointOf(Find(face).Transform.Position), 0.7f);
+        host.StepSeconds(0.6f);
+        Assert.False(Puzzle_Manager.Instance.Locked);
+    }
+
+    void Swipe(string face, string direction)
+    {
+        var from = Find(face).Transform.Position;
+        var way = direction switch
+        {
+            "up" => Vector3.UnitY,
+            "down" => -Vector3.UnitY,
+            "left" => -Vector3.UnitX,
+            "right" => Vector3.UnitX,
+            _ => throw new ArgumentException(direction),
+        };
+        host.Input.Swipe(InputDriver.ScreenPointOf(from), InputDriver.ScreenPointOf(from + 14f * way));
+        host.StepSeconds(1f);
+        Assert.False(Puzzle_Manager.Instance.Locked);
+    }
+
+    void Icon(eCharacterTypeEnum slot)
+    {
+        var icon = Objects.FindAllOfType<UI_Player_Icon>().Single(i => i.eCharacterType == slot);
+        var bounds = icon.GetComponent<UIRect>()!.WorldBounds();
+        host.Input.Tap(new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2));
+        host.Step();
+        Assert.Same(icon.goOwner, Puzzle_Manager.Instance.goActivePlayer);
+    }
+
+    // Walks until the character stands still (or leaves the board at a beacon), with room to spare.
+    void Settle(Player_Nav walker)
+    {
+        Assert.True(host.StepUntil(() => !walker.IsAlive() || walker.ShortestPath == null, 900), "the walk never ended");
+        host.StepSeconds(0.3f);
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Engine;
+using Game;
+using Game.Tests.Puzzles;
+using Tovan.Achievements;
+using Tovan.SceneTransition;
+using Tovan.SurveySystem.Scripts;
+
+namespace Game.Tests.Road;
+
+/// <summary>
+/// The whole road over the shipped content, driven only by taps: the first start with a fresh data
+/// folder, the account check, the splash, the home screen and its chapter cube, the puzzle list, the
+/// puzzle played to its end, the completion panel and back home; then a restart over the same folder.
+/// </summary>
+public sealed class RoadTests : IDisposable
+{
+    const string Hud = "Root/Puzzles/Hud";
+    const string List = "Root/Puzzles/Puzzles/Content";
+    const string Complete = "In_Game_UI/" + UI_In_Game_Menu.CompletePath;
+
+    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "road-test-" + Guid.NewGuid().ToString("N"));
+    readonly LogCapture capture = new();
+    HeadlessHost host;
+    int fadesToBlack;
+
+    public RoadTests()
+    {
+        host = Start();
+    }
+
+    HeadlessHost Start()
+    {
+        ResetStatics();
+        var started = new HeadlessHost(dataPath: dataFolder, registerTypes: GameTypes.Register);
+        LocalOnlineServices.Install(started.Runtime);
+        Actions.OnFadeToBlack += () => fadesToBlack++;
+        App_Data.Clock = new FixedClock(new DateTimeOffset(2026, 5, 2, 9, 30, 0, TimeSpan.Zero));
+        return started;
+    }
+
+    /// <summary>Quits the game and starts it again over the same data folder, with the static hubs as a new process has them.</summary>
+    void Restart()
+    {
+        host.Dispose();
+        host = Start();
+    }
+
+    static void ResetStatics()
+    {
+        Actions.ResetForTests();
+        Achievement_Actions.ResetForTests();
+        Survey_Actions.ResetForTests();
+        App_Data.Clock = TimeProvider.System;
+        App_Data.ApplicationVersion = "test";
+    }
+
+    static App_Data Hub => App_Data.Instance!;
+    static Level_Data Catalogue => Hub.LD!;
+    string SaveFile => Path.Combine(dataFolder, "usd.json");
+
+    static SceneObject? Maybe(string path) => Objects.FindByPath(path);
+    static SceneObject Find(string path) => Maybe(path) ?? throw new Xunit.Sdk.XunitException($"no '{path}' in {Scenes.ActiveName}");
+
+    static Vector2 CentreOf(SceneObject o)
+    {
+        var bounds = o.GetComponent<UIRect>()!.WorldBounds();
+        return new Vector2(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f);
+    }
+
+    /// <summary>The shown button whose label reads <paramref name="text"/>, as the player finds it.</summary>
+    static SceneObject Labelled(string text)
+    {
+        var labels = Objects.FindAllOfType<TextLabel>().Where(l => l.Text == text && l.SceneObject.ActiveInHierarchy).ToList();
+        var buttons = labels.Select(l => l.Transform.Parent?.SceneObject).Where(o => o?.GetComponent<Button>() != null).ToList();
+        Assert.True(buttons.Count == 1, $"{buttons.Count} shown buttons read \"{text}\" in {Scenes.ActiveName}");
+        return buttons[0]!;
+    }
+
+    void TapOn(SceneObject o)
+    {
+        Assert.True(o.ActiveInHierarchy, $"'{o.Name}' is not shown");
+        host.Input.Tap(CentreOf(o));
+    }
+
+    bool Shown(string path) => Maybe(path)?.ActiveInHierarchy == true;
+
+    void ReachScene(string name, int maxFrames = 2000) =>
+        Assert.True(host.StepUntil(() => Scenes.ActiveName == name && !Loading(), maxFrames), $"never reached {name}; at {Scenes.ActiveName}");
+
+    // The loader's fade image takes the pointer while it shows, so a tap waits for the fade to end.
+    static bool Loading() => Objects.FindFirstOfType<SceneLoader>() is { } loader && (loader.Loading || loader.FadingIn || loader.FadingOut);
+
+    /// <summary>From INTRO to the revealed chapter cube, choosing to play without cloud saving when asked; true when it asked.</summary>
+    bool StartToHome()
+    {
+        Assert.Equal("INTRO", host.Runtime.Scenes.BuildList[0]);
+        Assert.True(host.LoadScene("INTRO"));
+        Assert.True(host.StepUntil(() => Shown("Sign_In") || Shown("Main"), 300), "neither the sign-in screen nor the splash came");
+        bool asked = Shown("Sign_In");
+        if (asked)
+        {
+            TapOn(Labelled("Play without cloud saving"));
+            Assert.True(host.StepUntil(() => Shown("Main"), 60), "the splash did not follow the sign-in screen");
+        }
+        ReachHome();
+        return asked;
+    }
+
+    void ReachHome()
+    {
+        ReachScene("HOME");
+        var cube = Find(Hud + "/Home_Cube").GetComponent<Home_Cube>()!;
+        Assert.True(host.StepUntil(() => cube.bHomeCubeActive && Shown(Hud) && !Loading(), 600), "the chapter cube never came");
+    }
+
+    List<UI_Puzzle> OpenPuzzleList()
+    {
+        var at = InputDriver.ScreenPointOf(Find(Hud + "/Home_Cube").Transform.Position + new Vector3(0f, 5f, 0f));
+        host.Input.Tap(at);
+        Assert.True(host.StepUntil(() => Tiles().Count > 0, 120), "the puzzle list never filled");
+        host.StepSeconds(0.3f);
+        return Tiles();
+    }
+
+    static List<UI_Puzzle> Tiles() => Maybe(List)?.ActiveInHierarchy == true
+        ? Find(List).Transform.Children.Select(c => c.SceneObject).Where(o => !o.IsDestroyed).Select(o => o.GetComponent<UI_Puzzle>()!).ToList()
+        : [];
+
+    static string Badges(List<UI_Puzzle> tiles) => string.Concat(tiles.Select(t =>
+        t.goCompleted!.ActiveSelf ? 'C' : t.goLocked!.ActiveSelf ? 'L' : '-'));
+
+    void PlayToCompletion(string scene)
+    {
+        ReachScene(scene);
+        host.StepSeconds(1.2f);
+        new PuzzlePlayer(host).PlayAll(ScriptedSolutions.For(scene));
+        Assert.True(host.StepUntil(() => Shown(Complete), 300), "the completion panel never showed");
+    }
+
+    USD SaveOnDisk() => USD.FromJson(File.ReadAllText(SaveFile)) ?? throw new Xunit.Sdk.XunitException("usd.json is not a save");
+
+    string FirstPuzzle => Catalogue.Chapters[0].Puzzles[0].Scene;
+    string SecondPuzzle => Catalogue.Chapters[0].Puzzles[1].Scene;
+
+    /// <summary>The first puzzle of the first chapter, from its tile on a freshly started game to its completion panel.</summary>
+    void PlayFirstPuzzleFromTheStart()
+    {
+        Assert.True(StartToHome(), "a first start did not ask about cloud saving");
+        var tiles = OpenPuzzleList();
+        Assert.Equal(Catalogue.Chapters[0].Puzzles.Count, tiles.Count);
+        Assert.Equal("-" + new string('L', tiles.Count - 1), Badges(tiles));
+        int fades = fadesToBlack;
+        TapOn(tiles[0].SceneObject);
+        Assert.True(host.StepUntil(Loading, 10), "the tile did not load its puzzle behind the fades");
+        Assert.Equal(fades + 1, fadesToBlack);
+        PlayToCompletion(FirstPuzzle);
+    }
+
+    /// <summary>Home shows the first puzzle completed and the second open, and the file on disk agrees, with the second current.</summary>
+    void AssertFirstPuzzleBooked()
+    {
+        var tiles = OpenPuzzleList();
+        Assert.Equal("C-" + new string('L', tiles.Count - 2), Badges(tiles));
+        var saved = SaveOnDisk();
+        Assert.Equal("U:51" + new string('0', tiles.Count - 2), SaveText.Chapters(saved).Split(' ')[0]);
+        Assert.Equal((0, 1), (saved.intCurrentChapter, saved.intCurrentPuzzle));
+    }
+
+    [Fact]
+    public void A_new_player_goes_from_the_first_scene_through_the_first_puzzle_and_back_home_with_it_booked()
+    {
+        PlayFirstPuzzleFromTheStart();
+        TapOn(Labelled("Home"));
+        ReachHome();
+
+        AssertFirstPuzzleBooked();
+        Assert.Empty(capture.Errors);
+    }
+
+    [Fact]
+    public void The_next_puzzle_button_leads_on_and_a_restart_over_the_same_folder_keeps_the_progress()
+    {
+        PlayFirstPuzzleFromTheStart();
+        TapOn(Labelled("Next puzzle"));
+        Assert.True(host.StepUntil(Loading, 10), "the next puzzle was not loaded behind the fades");
+        ReachScene(SecondPuzzle);
+        Assert.NotNull(Objects.FindFirstOfType<Puzzle_Manager>());
+        Assert.Equal((0, 1), (Hub.UD!.SaveData.intCurrentChapter, Hub.UD.SaveData.intCurrentPuzzle));
+
+        var firstRun = Hub;
+        Restart();
+        // Playing without cloud saving keeps no sign-in, so the next start asks again.
+        Assert.True(StartToHome(), "the restart did not ask about cloud saving");
+
+        Assert.NotSame(firstRun, Hub);
+        AssertFirstPuzzleBooked();
+        Assert.Empty(capture.Errors);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        capture.Dispose();
+        ResetStatics();
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
+    }
+}
