@@ -5,12 +5,14 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws the scene's cameras in depth order, each into its viewport with its own clear, sky and
-/// projection, and every enabled renderer it sees, batched by mesh, material and property values.
+/// projection, and every enabled renderer it sees, batched by mesh, material and property values,
+/// then the particles of the world's effects it sees.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     static readonly Quaternion DefaultSun = Mathx.Euler(50f, -30f, 0f);
     readonly MeshLibrary meshes = new();
+    readonly ParticleRenderer particles = new();
     readonly ShaderLibrary shaders;
     readonly List<Camera> cameraOrder = new();
     readonly Dictionary<BatchKey, DrawBatch> batches = new();
@@ -22,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
     {
         shaders = new ShaderLibrary(assetsRoot);
     }
+
+    /// <summary>Draws the particles of world and interface effects; the interface ones go through <see cref="ParticleInterfacePass"/>.</summary>
+    public ParticleRenderer Particles => particles;
 
     /// <summary>Draws every enabled camera into a target of the given size in pixels.</summary>
     public void DrawCameras(Runtime runtime, int width, int height)
@@ -70,6 +75,7 @@ public sealed class SceneRenderer : IDisposable
         Collect(world, camera.cullingMask);
         DrawBatches(world, camera);
         Rlgl.DrawRenderBatchActive();
+        particles.DrawWorld(world, camera);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
     }
@@ -204,5 +210,6 @@ public sealed class SceneRenderer : IDisposable
     {
         shaders.Dispose();
         meshes.Dispose();
+        particles.Dispose();
     }
 }

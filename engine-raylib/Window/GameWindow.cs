@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 /// The native window and its frame loop. Each frame: window events (focus, minimise, Alt+Enter),
 /// input into the engine's <see cref="InputState"/>, then the engine frame, whose drawing phase draws
 /// every camera in depth order and then the registered <see cref="IDrawPass"/>es by Order; screenshots are
-/// read back before the buffers swap. Its own passes: the screen labels, then every interface canvas.
+/// read back before the buffers swap. Its own passes: the screen labels, then every interface canvas, then
+/// the particles of interface effects.
 /// Services it adds: <see cref="ScreenInfo"/>, <see cref="Draw2D"/>, <see cref="IScreenCapture"/>,
 /// <see cref="SceneRenderer"/>, the <see cref="ITextMeasurer"/> of the shipped fonts and, with a sound
 /// device, <see cref="IAudioOutput"/>.
@@ -51,6 +52,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         runtime.SetService<IScreenCapture>(this);
         AddDrawPass(new LabelPass());
         AddDrawPass(InterfaceDrawPass.Install(runtime, Draw));
+        AddDrawPass(new ParticleInterfacePass(Renderer.Particles));
 
         // Raylib reports a missing sound device itself; the player gets one warning, ours.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// What there is to draw: the enabled cameras, renderers, lights, environments and labels of a runtime,
+/// What there is to draw: the enabled cameras, renderers, lights, environments, labels and particle effects of a runtime,
 /// kept up to date by the components themselves so the renderer never walks the scene graph.
 /// </summary>
 public sealed class RenderWorld
@@ -11,10 +11,12 @@ public sealed class RenderWorld
     readonly List<Light> lights = new();
     readonly List<SceneEnvironment> environments = new();
     readonly List<ScreenLabel> labels = new();
+    readonly List<ParticleEffect> effects = new();
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
     public IReadOnlyList<ScreenLabel> Labels => labels;
+    public IReadOnlyList<ParticleEffect> ParticleEffects => effects;
 
     /// <summary>The light chosen as the sun while it is enabled, else the first enabled light, or null (the renderer then uses a default sun).</summary>
     public Light? Sun => ChosenSun != null && lights.Contains(ChosenSun) ? ChosenSun : lights.Count > 0 ? lights[0] : null;
@@ -63,6 +65,8 @@ public sealed class RenderWorld
     internal void Remove(SceneEnvironment e) => environments.Remove(e);
     internal void Add(ScreenLabel l) => AddOnce(labels, l);
     internal void Remove(ScreenLabel l) => labels.Remove(l);
+    internal void Add(ParticleEffect e) => AddOnce(effects, e);
+    internal void Remove(ParticleEffect e) => effects.Remove(e);
 
     static void AddOnce<T>(List<T> list, T item)
     {
