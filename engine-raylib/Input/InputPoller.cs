@@ -8,12 +8,16 @@ namespace Engine.RaylibBackend;
 /// frame runs. Window positions (origin top-left, logical pixels) become engine screen pixels
 /// (origin bottom-left, framebuffer pixels), the space cameras cast rays from.
 /// </summary>
-internal sealed class InputPoller
+internal sealed class InputPoller : IDisposable
 {
     readonly InputState state;
     readonly TouchTracker touches = new();
+    readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
+    QuickClick quickClick;
 
     public InputPoller(InputState state) { this.state = state; }
+
+    public void Dispose() => rawButtons?.Dispose();
 
     /// <summary>A window point to engine screen pixels: flip y and scale to the framebuffer.</summary>
     public static Vector2 ToScreen(Vector2 window, Vector2 windowSize, Vector2 renderSize)
@@ -28,7 +32,7 @@ internal sealed class InputPoller
         var windowSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var renderSize = new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         foreach (var (key, raylib) in KeyMap.Keys) state.SetKey(key, Raylib.IsKeyDown(raylib));
-        state.SetMouseButton(MouseButton.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        state.SetMouseButton(MouseButton.Left, LeftButtonDown(windowSize));
         state.SetMouseButton(MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
         state.SetMouseButton(MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
         var mouse = Raylib.GetMousePosition();
@@ -40,6 +44,24 @@ internal sealed class InputPoller
         PollGamepads();
         PollTouches(mouse, windowSize, renderSize);
     }
+
+    /// <summary>
+    /// The left button as the frame should see it. Raylib keeps only the button's state at each poll, so a
+    /// click pressed and released between two frames (a touchpad tap, a quick click) would be lost; when the
+    /// X server reports such a whole click over our focused window, it is held down for this frame and let
+    /// go at the next, so the interface and the world see it.
+    /// </summary>
+    bool LeftButtonDown(Vector2 windowSize)
+    {
+        var (presses, releases) = rawButtons?.Drain() ?? (0, 0);
+        return quickClick.Next(
+            Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
+            Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left),
+            presses, releases,
+            Raylib.IsWindowFocused() && Inside(Raylib.GetMousePosition(), windowSize));
+    }
+
+    static bool Inside(Vector2 point, Vector2 size) => point.X >= 0 && point.Y >= 0 && point.X < size.X && point.Y < size.Y;
 
     void AddCodepoint(int codepoint)
     {

@@ -247,6 +247,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         Draw.Dispose();
         Renderer.Dispose();
         audio?.Dispose();
+        input.Dispose();
         Raylib.CloseWindow();
     }
 }
