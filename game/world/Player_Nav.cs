@@ -50,6 +50,7 @@ public class Player_Nav : Component, IFrameUpdate
     public bool bClicked;
 
     ParticleEffect? selectionFX;
+    bool pressBeganOnInterface;
 
     /// <summary>The route being walked; null while standing.</summary>
     public List<Node>? ShortestPath => shortestPath;
@@ -123,9 +124,29 @@ public class Player_Nav : Component, IFrameUpdate
 
     void OnGetInput()
     {
+        NotePressStart();
         if (Time.TimeScale < MinTimeScale || GameMode == eGameModeEnum.Tutorial || !IsActiveCharacter) return;
         if (Device.IsMobilePlatform) TouchInput();
         else MouseInput();
+    }
+
+    // Read before every gate: the press on the menu's resume button is made while time stands still,
+    // and that button is gone by the release.
+    void NotePressStart()
+    {
+        if (Device.IsMobilePlatform)
+        {
+            if (Input.TryGetPrimaryTouch(out var touch) && touch.Phase == TouchPhase.Began) pressBeganOnInterface = InterfaceTakes(touch.Position);
+            return;
+        }
+        if (Input.GetMouseButtonDown(MouseButton.Left)) pressBeganOnInterface = InterfaceTakes(Input.MousePosition);
+    }
+
+    bool TakeInterfacePress()
+    {
+        bool taken = pressBeganOnInterface;
+        pressBeganOnInterface = false;
+        return taken;
     }
 
     void TouchInput()
@@ -140,7 +161,8 @@ public class Player_Nav : Component, IFrameUpdate
             return;
         }
         fTapTime = 0f;
-        if (IsLocked || InterfaceTakes(touch.Position)) return;
+        bool interfacePress = TakeInterfacePress();
+        if (interfacePress || IsLocked || InterfaceTakes(touch.Position)) return;
         transLastClicked = null;
         if (!CastTap(touch.Position, out var hit)) { bClicked = false; return; }
         ResolveTile(hit, setClickedOnHit: true);
@@ -153,7 +175,8 @@ public class Player_Nav : Component, IFrameUpdate
         float held = fTapTime;
         fTapTime = 0f;
         var point = Input.MousePosition;
-        if (held >= MouseTapLimit || IsLocked || InterfaceTakes(point)) return;
+        bool interfacePress = TakeInterfacePress();
+        if (interfacePress || held >= MouseTapLimit || IsLocked || InterfaceTakes(point)) return;
         transLastClicked = null;
         bClicked = true;
         if (!CastTap(point, out var hit)) { bClicked = false; return; }

@@ -108,4 +108,31 @@ public sealed class TapGateTests : GameFixture
         Assert.Equal(walks, walker.ShortestPath != null);
         Assert.Equal(walks ? 1 : 0, asked);
     }
+
+    // The menu's resume button closes its panel and restores time on the release, so by the time the
+    // character reads that release nothing covers the tile behind the button any more.
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    public void A_press_that_began_on_an_interface_element_gone_by_its_release_does_not_reach_the_tiles(bool touch, float timeScaleAtPress)
+    {
+        UseTouch(touch);
+        var target = NavWorld.ScreenPointOf(tiles[2]);
+        Host.Runtime.SetService<IInterfaceHitTester>(new ScreenRect(target - new Vector2(20), target + new Vector2(20)));
+        Host.Step(2);
+        Time.TimeScale = timeScaleAtPress;
+
+        Host.Input.PointerDown(target);
+        Host.Step();
+        Host.Runtime.SetService<IInterfaceHitTester>(new ScreenRect(Vector2.Zero, new Vector2(5)));
+        Time.TimeScale = 1f;
+        Host.Input.PointerUp();
+        Host.Step();
+        Assert.Null(walker.ShortestPath);
+
+        Host.Input.Tap(target);
+        Assert.NotNull(walker.ShortestPath);
+    }
 }
