@@ -10,25 +10,14 @@ namespace Engine.Raylib.Tests;
 /// Particles in the real window (Xvfb in CI): world particles where the camera maths puts them and hidden
 /// behind what stands in front, interface particles at their screen pixels. Without a display these pass with a note.
 /// </summary>
-public sealed class ParticleDrawTests : IDisposable
+public sealed class ParticleDrawTests : WindowTestBase
 {
     const int Width = 800, Height = 450;
     static readonly Vector3 Open = new(-1.5f, 0f, 0f);
     static readonly Vector3 Hidden = new(1.5f, 0f, 1.5f);
     static readonly Vector2 OnInterface = new(620f, 360f);
-    readonly ITestOutputHelper output;
-    readonly string temp = Path.Combine(Path.GetTempPath(), "particle-test-" + Guid.NewGuid().ToString("N"));
 
-    public ParticleDrawTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        Directory.CreateDirectory(temp);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
-    }
+    public ParticleDrawTests(ITestOutputHelper output) : base(output, "particle-test-") { }
 
     static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
@@ -42,7 +31,7 @@ public sealed class ParticleDrawTests : IDisposable
 
     string WriteScene()
     {
-        var assets = Path.Combine(temp, "assets");
+        var assets = Path.Combine(Temp, "assets");
         Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
         Directory.CreateDirectory(Path.Combine(assets, "Shaders"));
         foreach (var f in Directory.GetFiles(Path.Combine(Repo.Assets, "Shaders"))) File.Copy(f, Path.Combine(assets, "Shaders", Path.GetFileName(f)));
@@ -81,15 +70,11 @@ public sealed class ParticleDrawTests : IDisposable
     [Fact]
     public void World_particles_show_where_the_camera_puts_them_behind_nearer_objects_and_interface_particles_at_their_pixels()
     {
-        if (!AppRunner.HasDisplay)
-        {
-            output.WriteLine("No DISPLAY: the window test did not run (run it under xvfb-run, as .ci/run does).");
-            return;
-        }
+        if (NoDisplay()) return;
         var assets = WriteScene();
-        var shot = Path.Combine(temp, "sparks.png");
-        var result = AppRunner.Run(new[] { "--scene", "Sparks", "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"), "--windowed", $"{Width}x{Height}" }, assets);
-        output.WriteLine(result.Output + result.Errors);
+        var shot = Path.Combine(Temp, "sparks.png");
+        var result = AppRunner.Run(new[] { "--scene", "Sparks", "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(Temp, "data"), "--windowed", $"{Width}x{Height}" }, assets);
+        Output.WriteLine(result.Output + result.Errors);
         Assert.Equal(0, result.ExitCode);
         using var stream = File.OpenRead(shot);
         var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);

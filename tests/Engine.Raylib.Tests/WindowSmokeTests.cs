@@ -9,36 +9,19 @@ namespace Engine.Raylib.Tests;
 /// The real window under a display (Xvfb in CI): the app renders scenes and writes screenshots, and the
 /// pixels are where the engine's camera maths puts the objects. Without a display these pass with a note.
 /// </summary>
-public sealed class WindowSmokeTests : IDisposable
+public sealed class WindowSmokeTests : WindowTestBase
 {
     const int Width = 800, Height = 450;
-    readonly ITestOutputHelper output;
-    readonly string temp = Path.Combine(Path.GetTempPath(), "window-test-" + Guid.NewGuid().ToString("N"));
 
-    public WindowSmokeTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        Directory.CreateDirectory(temp);
-    }
+    public WindowSmokeTests(ITestOutputHelper output) : base(output, "window-test-") { }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(temp, recursive: true); } catch (IOException) { }
-    }
-
-    bool NoDisplay()
-    {
-        if (AppRunner.HasDisplay) return false;
-        output.WriteLine("No DISPLAY: the window test did not run (run it under xvfb-run, as .ci/run does).");
-        return true;
-    }
 
     ImageResult RunAndCapture(string scene, string? assetsRoot = null)
     {
-        var shot = Path.Combine(temp, scene + ".png");
-        var result = AppRunner.Run(new[] { "--scene", scene, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"), "--windowed", $"{Width}x{Height}" }, assetsRoot);
-        output.WriteLine(result.Output);
-        output.WriteLine(result.Errors);
+        var shot = Path.Combine(Temp, scene + ".png");
+        var result = AppRunner.Run(new[] { "--scene", scene, "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(Temp, "data"), "--windowed", $"{Width}x{Height}" }, assetsRoot);
+        Output.WriteLine(result.Output);
+        Output.WriteLine(result.Errors);
         Assert.Equal(0, result.ExitCode);
         Assert.DoesNotContain("[Error]", result.Output + result.Errors);
         using var stream = File.OpenRead(shot);
@@ -94,7 +77,7 @@ public sealed class WindowSmokeTests : IDisposable
         using var scale = DesktopScale.TryApply(1.5f, out var reason);
         if (scale == null)
         {
-            output.WriteLine($"The scaled-desktop test did not run: {reason}.");
+            Output.WriteLine($"The scaled-desktop test did not run: {reason}.");
             return;
         }
         var image = RunAndCapture("Demo");
@@ -136,7 +119,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void An_object_at_plus_x_appears_right_of_the_origin_when_the_camera_looks_along_plus_z()
     {
         if (NoDisplay()) return;
-        var assets = Path.Combine(temp, "assets");
+        var assets = Path.Combine(Temp, "assets");
         Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
         CopyFolder(Path.Combine(Repo.Assets, "Shaders"), Path.Combine(assets, "Shaders"));
         File.WriteAllText(Path.Combine(assets, "ProjectSettings.json"), """{ "type": "ProjectSettings", "tags": ["Untagged", "MainCamera"], "scenes": ["Mirror"] }""");
@@ -193,16 +176,16 @@ public sealed class WindowSmokeTests : IDisposable
     {
         if (NoDisplay()) return;
         // Sound devices come from the user's sound settings: point them at a card that is not there.
-        var home = Path.Combine(temp, "home");
+        var home = Path.Combine(Temp, "home");
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 99 }\nctl.!default { type hw card 99 }\n");
-        var shot = Path.Combine(temp, "silent.png");
-        var result = AppRunner.Run(new[] { "--scene", "Demo", "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(temp, "data"), "--windowed", $"{Width}x{Height}" },
+        var shot = Path.Combine(Temp, "silent.png");
+        var result = AppRunner.Run(new[] { "--scene", "Demo", "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(Temp, "data"), "--windowed", $"{Width}x{Height}" },
             environment: new Dictionary<string, string> { ["HOME"] = home });
         var log = result.Output + result.Errors;
         if (!log.Contains("without sound", StringComparison.Ordinal))
         {
-            output.WriteLine("A sound device opened anyway (another sound server is running): the silent run was not tested.");
+            Output.WriteLine("A sound device opened anyway (another sound server is running): the silent run was not tested.");
             return;
         }
         var warnings = log.Split('\n').Where(line => line.Contains("warning", StringComparison.OrdinalIgnoreCase) && line.Contains("audio", StringComparison.OrdinalIgnoreCase));
@@ -219,7 +202,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--what")]
     public void A_bad_argument_prints_the_fault_and_the_usage_and_exits_with_status_2(params string[] args)
     {
-        var result = AppRunner.Run(args.Append("--data-dir").Append(Path.Combine(temp, "data")));
+        var result = AppRunner.Run(args.Append("--data-dir").Append(Path.Combine(Temp, "data")));
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("error:", result.Errors);
         Assert.Contains("Usage:", result.Errors);
