@@ -13,6 +13,7 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool Developer { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
@@ -25,6 +26,7 @@ public sealed record AppOptions
           --seed N                seed for the game's random numbers (default 0)
           --frames N              quit after N frames (for automation)
           --screenshot PATH       with --frames: write the last frame to PATH (.png, .jpg or .tga)
+          --developer             developer mode: scene gizmos and developer tools
           --help                  show this text
         """;
 
@@ -40,6 +42,7 @@ public sealed record AppOptions
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--developer": o = o with { Developer = true }; break;
                 case "--scene":
                     var scene = Value();
                     if (string.IsNullOrWhiteSpace(scene)) return Missing();

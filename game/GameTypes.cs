@@ -90,5 +90,9 @@ public static class GameTypes
         types.Register<UI_Query_Play_Tutorial>();
         types.Register<UI_LevelName>();
         types.Register<UI_Restart_Puzzle>();
+
+        // Scripted cube motion, brokers and face switches
+        types.Register<Cab_Controllers>();
+        types.Register<Switch_Active_Face_Monitor>();
     }
 }

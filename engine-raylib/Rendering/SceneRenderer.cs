@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws the scene's cameras in depth order, each into its viewport with its own clear, sky and
 /// projection, and every enabled renderer it sees, batched by mesh, material and property values,
-/// then the particles of the world's effects it sees.
+/// then the see-through ones one by one from the farthest to the nearest, then the particles of the
+/// world's effects it sees.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +19,8 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<BatchKey, DrawBatch> batches = new();
     readonly List<DrawBatch> used = new();
     readonly List<DrawBatch> spare = new();
+    readonly List<TransparentItem> transparent = new();
+    readonly Matrix4x4[] single = new Matrix4x4[1];
     readonly Material defaultMaterial = new() { Name = "Default" };
 
     public SceneRenderer(string assetsRoot)
@@ -33,10 +36,13 @@ public sealed class SceneRenderer : IDisposable
     {
         var world = RenderWorld.For(runtime);
         world.SortedCameras(cameraOrder);
+        // Outside developer mode nothing is asked of the gizmo sources: none are registered and no list is filled.
+        var gizmos = runtime.DeveloperMode ? Gizmos.For(runtime) : null;
+        gizmos?.Collect();
         foreach (var camera in cameraOrder)
         {
             if (!camera.IsActiveAndEnabled || !camera.SceneObject.ActiveInHierarchy) continue;
-            DrawCamera(world, camera, width, height);
+            DrawCamera(world, camera, width, height, gizmos);
         }
         RestoreScreenState(width, height);
     }
@@ -57,7 +63,7 @@ public sealed class SceneRenderer : IDisposable
         GlSpace.Projection(camera.fieldOfView, viewportWidth / (float)Math.Max(1, viewportHeight),
             Math.Max(1e-4f, camera.nearClip), Math.Max(camera.nearClip + 1e-3f, camera.farClip));
 
-    void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    void DrawCamera(RenderWorld world, Camera camera, int width, int height, Gizmos? gizmos)
     {
         var (x, y, w, h) = ViewportPixels(camera, width, height);
         if (w <= 0 || h <= 0) return;
@@ -72,10 +78,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Collect(world, camera.cullingMask);
+        Collect(world, camera.cullingMask, camera.Transform.Position);
         DrawBatches(world, camera);
+        DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         particles.DrawWorld(world, camera);
+        if (gizmos != null) GizmoRenderer.Draw(gizmos.Shapes);
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
     }
@@ -109,8 +117,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    void Collect(RenderWorld world, int cullingMask)
+    void Collect(RenderWorld world, int cullingMask, Vector3 eye)
     {
+        transparent.Clear();
         foreach (var b in used)
         {
             b.Count = 0;
@@ -126,6 +135,7 @@ public sealed class SceneRenderer : IDisposable
             if ((cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var transform = GlSpace.ForRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix));
             if (r.model != null) CollectModel(r, transform);
+            else if (MaterialAt(r, 0).transparent) AddTransparent(meshes.Primitive(r.mesh), MaterialAt(r, 0), r, transform, eye);
             else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.properties, transform);
         }
     }
@@ -141,6 +151,33 @@ public sealed class SceneRenderer : IDisposable
                 Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, MaterialAt(r, m), r.properties, transform);
             }
         }
+    }
+
+    void AddTransparent(Mesh mesh, Material material, MeshRenderer r, in Matrix4x4 transform, Vector3 eye) =>
+        transparent.Add(new TransparentItem
+        {
+            Mesh = mesh, Material = material, Block = r.properties, Transform = transform,
+            Depth = Vector3.DistanceSquared(r.Transform.Position, eye),
+        });
+
+    /// <summary>Back to front, blended, testing depth against the opaque scene but not writing it.</summary>
+    void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(FarthestFirst.Instance);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var item in transparent)
+        {
+            var program = shaders.Get(item.Material.shader);
+            if (program == null) continue;
+            program.Apply(item.Material.properties, item.Block);
+            // The lit shader reads its model matrix per instance, so each one goes as an instanced draw of one.
+            single[0] = item.Transform;
+            Raylib.DrawMeshInstanced(item.Mesh, program.Material, single, 1);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
     }
 
     Material MaterialAt(MeshRenderer r, int index)

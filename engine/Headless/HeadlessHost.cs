@@ -30,6 +30,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Injects pointer, key and gamepad input, frame by frame.</summary>
     public InputDriver Input { get; }
     public float FixedDelta { get; set; }
+    /// <summary>The runtime's developer mode; set it before loading a scene so its gizmo sources register.</summary>
+    public bool DeveloperMode
+    {
+        get => Runtime.DeveloperMode;
+        set => Runtime.DeveloperMode = value;
+    }
     public Clock Clock => Runtime.Clock;
 
     /// <summary>Called at the start of every frame, before anything else (inject input here).</summary>

@@ -8,5 +8,7 @@ public sealed class Material : DataAsset
 {
     public const string DefaultShader = "Lit";
     public string shader = DefaultShader;
+    /// <summary>Drawn after everything opaque, farthest first, blended and without writing depth.</summary>
+    public bool transparent;
     public MaterialPropertyBlock properties = new();
 }

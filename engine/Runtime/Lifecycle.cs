@@ -115,6 +115,7 @@ internal sealed class Lifecycle
         c.Registered = true;
         if (c is IFrameUpdate) Updates.Add(c);
         if (c is ILateFrameUpdate) LateUpdates.Add(c);
+        if (c is IGizmoSource gizmo && runtime.DeveloperMode) Gizmos.For(runtime).Add(gizmo);
     }
 
     void Unregister(Component c)
@@ -123,6 +124,7 @@ internal sealed class Lifecycle
         c.Registered = false;
         if (c is IFrameUpdate) Updates.Remove(c);
         if (c is ILateFrameUpdate) LateUpdates.Remove(c);
+        if (c is IGizmoSource gizmo) runtime.GetService<Gizmos>()?.Remove(gizmo);
     }
 
     public void OnComponentAdded(Component c)

@@ -31,6 +31,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions options, Action<TypeRegistry>? registerTypes = null)
     {
         Options = options;
+        DeveloperMode = options.DeveloperMode;
         Clock = new Clock();
         MainThread = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -64,6 +65,12 @@ public sealed class Runtime : IDisposable
     public Preferences Preferences { get; }
     public SceneManager Scenes { get; }
     public string DataPath => Options.DataPath;
+
+    /// <summary>
+    /// The stand-in for the editor: gizmos and developer tools run only while it is on. Components
+    /// register as gizmo sources when they are enabled, so set it before the scene loads.
+    /// </summary>
+    public bool DeveloperMode { get; set; }
     public bool IsRunningFrame { get; private set; }
     public bool HasFocus { get; private set; } = true;
     public bool IsPaused { get; private set; }

@@ -6,8 +6,8 @@ namespace Game;
 [Serializable]
 public class CURVES
 {
-    /// <summary>Scripted moves of a cube to a position.</summary>
-    public Curve acCubeMove = new(new Keyframe(0f, 1f), new Keyframe(1f, 0f));
+    /// <summary>Share of a scripted offset move done, from 0 at its start to 1 at its end.</summary>
+    public Curve acCubeMove = new(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
     /// <summary>Progress of a quarter turn or spin.</summary>
     public Curve acCubeSpin = new(new Keyframe(0f, 0f), new Keyframe(1f, 1f));
     /// <summary>The cube's scale pulse during a turn.</summary>

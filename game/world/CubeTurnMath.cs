@@ -27,6 +27,9 @@ public static class CubeTurnMath
     /// <summary>Each component to the nearest whole number, halves to the even one.</summary>
     public static Vector3 SnapToGrid(Vector3 v) => Mathx.RoundHalfEven(v);
 
+    /// <summary>Each component to the nearest multiple of step, exact halves to the even multiple (7.5 on 5 gives 10, 12.5 gives 10).</summary>
+    public static Vector3 SnapToMultiple(Vector3 v, float step) => Mathx.RoundHalfEven(v / step) * step;
+
     /// <summary>The world orientation after turning <paramref name="q0"/> by the given degrees about a world axis.</summary>
     public static Quaternion TurnAfter(Quaternion q0, Vector3 axis, float degrees) =>
         Quaternion.Normalize(Mathx.AxisAngle(axis, degrees) * q0);

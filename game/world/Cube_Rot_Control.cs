@@ -52,7 +52,9 @@ public sealed class Cube_Rot_Control : Component, IPointerDownHandler, IPointerU
     [NotSerialized] public Vector3 vHitUp;
     [NotSerialized] public Vector3 vHitRight;
     [NotSerialized] public Vector3 vHitFwd;
-    [NotSerialized] public bool bIsBusy;
+    [NotSerialized] public bool bIsTurning;
+    [NotSerialized] public bool bIsMoving;
+    [NotSerialized] public int intMoveLockHolds;
     [NotSerialized] public Vector3 vSpinAxis;
     [NotSerialized] public Vector3 vStartPos;
     [NotSerialized] public Quaternion qStartRot = Quaternion.Identity;
@@ -81,6 +83,12 @@ public sealed class Cube_Rot_Control : Component, IPointerDownHandler, IPointerU
             Actions.Raise_OnUpdateIndicators();
         }
     }
+
+    /// <summary>
+    /// A scripted turn or move runs on the cube. The two run side by side in a broker's sequence, so each
+    /// is tracked on its own: the end of the turn must not report the cube idle while it still slides.
+    /// </summary>
+    public bool bIsBusy => bIsTurning || bIsMoving;
 
     bool IsLocked => PM != null && PM.Locked;
 
@@ -114,6 +122,13 @@ public sealed class Cube_Rot_Control : Component, IPointerDownHandler, IPointerU
     {
         Actions.Playback_RotateCube -= Playback_RotateCube;
         Actions.Playback_SpinCube -= Playback_SpinCube;
+        ReleaseMoveLocks();
+    }
+
+    /// <summary>A move cut short by the cube's deactivation gives its lock back: nothing else would.</summary>
+    void ReleaseMoveLocks()
+    {
+        for (; intMoveLockHolds > 0; intMoveLockHolds--) PM?.ReleaseLock();
     }
 
     // ---- pointer -------------------------------------------------------------------------------
@@ -358,6 +373,117 @@ public sealed class Cube_Rot_Control : Component, IPointerDownHandler, IPointerU
         Actions.Raise_OnCubesChanged();
         Actions.Raise_OnCubeRotated(this);
         ApplyTurnLockRule();
+    }
+
+    // ---- scripted motion (brokers, cutscenes); axes and offsets in the parent space --------------
+
+    public void ActivateCubeControl(eRotationTypeEnum eRotValue, bool bOneEighty) =>
+        StartRoutine(OnActivateRot(eRotValue, bOneEighty));
+
+    /// <summary>The timed turn. Dropped, not queued, while the cube is busy; it never touches the movement lock.</summary>
+    public IEnumerator OnActivateRot(eRotationTypeEnum eRotValue, bool bOneEighty)
+    {
+        if (bIsBusy) yield break;
+        Actions.Raise_OnPlayerPause();
+        bIsTurning = true;
+        var q0 = Transform.LocalRotation;
+        var axis = AxisOf(eRotValue);
+        float angle = TurnAngle(bOneEighty);
+        GD?.SoundFX.PlaySound(MoveSound);
+        var curves = GD?.Curves;
+        float t = 0f;
+        while (t < TurnDuration)
+        {
+            float p = t / TurnDuration;
+            Transform.LocalRotation = CubeTurnMath.TurnAfter(q0, axis, angle * (curves?.acCubeSpin.Evaluate(p) ?? p));
+            Transform.LocalScale = Vector3.One * (curves?.acCubeScale.Evaluate(p) ?? 1f);
+            t += Time.DeltaTime;
+            yield return Wait.Frame;
+        }
+        Transform.LocalRotation = CubeTurnMath.TurnAfter(q0, axis, angle);
+        Transform.LocalScale = Vector3.One;
+        Actions.Raise_OnCubesChanged();
+        bIsTurning = false;
+        yield return Wait.Frame;
+    }
+
+    public void RotateCubeImmediate(eRotationTypeEnum eRotValue, bool bOneEighty)
+    {
+        Actions.Raise_OnPlayerPause();
+        bIsTurning = true;
+        Transform.LocalRotation = CubeTurnMath.TurnAfter(Transform.LocalRotation, AxisOf(eRotValue), TurnAngle(bOneEighty));
+        Transform.LocalScale = Vector3.One;
+        Actions.Raise_OnCubesChanged();
+        bIsTurning = false;
+    }
+
+    static Vector3 AxisOf(eRotationTypeEnum type) => RotationAxisMap.TryGetValue(type, out var axis) ? axis : Vector3.Zero;
+
+    static float TurnAngle(bool bOneEighty) => bOneEighty ? 2f * CubeTurnMath.QuarterTurnDegrees : CubeTurnMath.QuarterTurnDegrees;
+
+    public void MoveCubes(Vector3[] positions, bool activation, float moveDuration) =>
+        StartRoutine(activation ? MoveCubesActivate(positions, moveDuration) : MoveCubesDeactivate(positions, moveDuration));
+
+    public IEnumerator MoveCubesActivate(Vector3[] positions, float moveDuration) => MoveAlong(positions, moveDuration, false);
+
+    /// <summary>Undoes <see cref="MoveCubesActivate"/>: the offsets last to first, each negated.</summary>
+    public IEnumerator MoveCubesDeactivate(Vector3[] positions, float moveDuration) => MoveAlong(positions, moveDuration, true);
+
+    IEnumerator MoveAlong(Vector3[] positions, float moveDuration, bool undo)
+    {
+        HoldMoveLock();
+        Actions.Raise_OnPlayerPause();
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var offset = undo ? -positions[positions.Length - 1 - i] : positions[i];
+            yield return MoveCubeToPosition(offset, moveDuration);
+        }
+        Actions.Raise_OnCubesChanged();
+        bIsMoving = false;
+        LetGoMoveLock();
+    }
+
+    void HoldMoveLock()
+    {
+        if (PM == null) return;
+        PM.HoldLock();
+        intMoveLockHolds++;
+    }
+
+    void LetGoMoveLock()
+    {
+        if (intMoveLockHolds == 0) return;
+        intMoveLockHolds--;
+        PM?.ReleaseLock();
+    }
+
+    /// <summary>One timed offset move, ending on the 5-unit grid. Leaves the cube busy: the enclosing move list clears it.</summary>
+    public IEnumerator MoveCubeToPosition(Vector3 vValue, float fMoveDuration)
+    {
+        bIsMoving = true;
+        Actions.Raise_OnPlayerPause();
+        var p0 = Transform.LocalPosition;
+        var p1 = p0 + vValue;
+        var curve = GD?.Curves.acCubeMove;
+        float t = 0f;
+        while (t < fMoveDuration)
+        {
+            float a = Math.Clamp(curve?.Evaluate(t / fMoveDuration) ?? t / fMoveDuration, 0f, 1f);
+            Transform.LocalPosition = p0 + (p1 - p0) * a;
+            t += Time.DeltaTime;
+            yield return Wait.Frame;
+        }
+        Transform.LocalPosition = CubeTurnMath.SnapToMultiple(p1, FaceOffset);
+        yield return Wait.Frame;
+    }
+
+    /// <summary>The instant move by the sum of the offsets; no rounding, no lock, not busy.</summary>
+    public void MoveCubeImmediate(Vector3[] vValues, bool bValue)
+    {
+        Actions.Raise_OnPlayerPause();
+        var sum = Vector3.Zero;
+        foreach (var v in vValues) sum += v;
+        Transform.LocalPosition += bValue ? sum : -sum;
     }
 
     // ---- queries -------------------------------------------------------------------------------

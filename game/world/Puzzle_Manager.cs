@@ -18,6 +18,7 @@ public class Puzzle_Manager : Component
     [Serialized] Vector3 world_Up = Vector3.UnitY;
     public SceneObject? goActivePlayer;
     [Serialized] bool bIsLocked;
+    [NotSerialized] public int intLockHolds;
     public App_Data? AD;
     public eEnvironmentTypeEnum EnvironmentSet = eEnvironmentTypeEnum.Forest;
     public SkyLighting? sky;
@@ -47,11 +48,29 @@ public class Puzzle_Manager : Component
         }
     }
 
-    /// <summary>Held by every cube animation; while set, touches, taps, characters and blockers wait.</summary>
+    /// <summary>
+    /// Held by every cube animation; while set, touches, taps, characters and blockers wait. The player's
+    /// own turns and spins set and clear the flag; scripted sequences and moves, which overlap one another,
+    /// take holds instead, and the lock is free only when the flag is clear and no hold is left.
+    /// </summary>
     public bool Locked
     {
-        get => bIsLocked;
+        get => bIsLocked || intLockHolds > 0;
         set => bIsLocked = value;
+    }
+
+    /// <summary>One more running scripted sequence or move keeps the lock.</summary>
+    public void HoldLock() => intLockHolds++;
+
+    /// <summary>
+    /// Lets go of one hold. The last one also clears the flag: a turn that handed the lock to a broker
+    /// left it set, and nothing of the player's can have run since.
+    /// </summary>
+    public void ReleaseLock()
+    {
+        if (intLockHolds == 0) return;
+        intLockHolds--;
+        if (intLockHolds == 0) bIsLocked = false;
     }
 
     /// <summary>The gravity that world up asks of the physics: 10 along its opposite.</summary>

@@ -17,6 +17,8 @@ public sealed class AppOptionsTests
         Assert.Equal("out.png", o.Screenshot);
         Assert.True(AppOptions.Parse(new[] { "--fullscreen" }).Fullscreen);
         Assert.True(AppOptions.Parse(new[] { "--help" }).Help);
+        Assert.True(AppOptions.Parse(new[] { "--developer", "--scene", "Demo" }).Developer);
+        Assert.False(AppOptions.Parse(new[] { "--scene", "Demo" }).Developer);
     }
 
     [Theory]

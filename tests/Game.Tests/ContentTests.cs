@@ -36,7 +36,7 @@ public sealed class ContentTests : GameFixture
 
     public static TheoryData<string, float[]> CurveKeys => new()
     {
-        { "acCubeMove", [0, 1, 1, 0] },
+        { "acCubeMove", [0, 0, 1, 1] },
         { "acCubeSpin", [0, 0, 1, 1] },
         { "acCubeScale", [0, 1, 0.5f, 0.5f, 1, 1] },
         { "acPopUpShow", [0, 0, 0.2f, 0.7f, 0.7f, 1.1f, 1, 1] },

@@ -1,0 +1,10 @@
+namespace Engine;
+
+public enum GizmoKind
+{
+    Line,
+    WireBox,
+    SolidBox,
+    WireSphere,
+    SolidSphere,
+}
