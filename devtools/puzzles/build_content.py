@@ -329,9 +329,47 @@ def build_scene(puzzle):
     if puzzle.get("hint"):
         objects.append({"name": "Hint", "components": [{"type": "ScreenLabel", "text": puzzle["hint"], "fontSize": 26,
                                                          "color": "#FFFFFF", "anchor": [0.5, 0.93]}]})
+    objects.extend(face_switch_groups(puzzle, island, scene_pieces))
     for path in COMMON_TEMPLATES:
         objects.append({"name": os.path.basename(path), "template": path})
     return {"objects": objects}
+
+
+# ---- face-switch groups ---------------------------------------------------------------------------
+
+# Broker fields a group entry may set as they stand (offsets as [x, y, z] lists, enums by name).
+BROKER_FIELDS = ["activateRotation", "deactivateRotation", "oneEightyRotation", "moveSequence", "moveDuration",
+                 "moveCubeDelay", "ActivateStartDelay", "DeActivateStartDelay", "differentDeactivateAction",
+                 "deactivateSequence", "activateAction", "deactivateAction", "startAction",
+                 "activateGhostAction", "deactivateGhostAction", "startGhostAction"]
+
+
+def switch_world(puzzle, piece):
+    cube = next(c for c in puzzle["cubes"] if c["at"] == piece["cube"])
+    n = NORMAL[piece["face"]]
+    return [cube["at"][i] + 5 * n[i] for i in range(3)]
+
+
+def face_switch_groups(puzzle, island, scene_pieces):
+    """One monitor per group over its face switches (pieces named in the group), with its brokers under a container."""
+    objects = []
+    for group in puzzle.get("groups", []):
+        name = group["name"]
+        cabs = []
+        for i, broker in enumerate(group["brokers"]):
+            comp = {"type": "Cube_Action_Broker",
+                    "targetCubeGameObjects": ["%s/%s" % (island, cube_name(t)) for t in broker["targets"]]}
+            comp.update({k: broker[k] for k in BROKER_FIELDS if k in broker})
+            cabs.append({"name": "CAB_%02d" % i, "components": [comp]})
+        objects.append({"name": "CABS_" + name, "components": [{"type": "Cab_Controllers"}], "children": cabs})
+        pieces = {p["name"]: p for p in puzzle.get("pieces", []) if "name" in p}
+        spots = [switch_world(puzzle, pieces[s]) for s in group["switches"]]
+        above = [sum(p[i] for p in spots) / len(spots) + (8 if i == 1 else 0) for i in range(3)]
+        objects.append({"name": "Monitor_" + name, "position": rnd(above),
+                        "components": [{"type": "Switch_Active_Face_Monitor", "transCabs": "CABS_" + name,
+                                        "bAutoAddCabsOnStart": True,
+                                        "Switches": [scene_pieces[s] for s in group["switches"]]}]})
+    return objects
 
 
 def dumps(value, indent=0):

@@ -26,6 +26,7 @@ public sealed class PuzzlePlayer(HeadlessHost host)
             case "blocked": Blocked(parts[1]); break;
             case "hold": Hold(parts[1]); break;
             case "swipe": Swipe(parts[1], parts[2]); break;
+            case "flip": Flip(parts[1], parts[2]); break;
             case "icon": Icon(Enum.Parse<eCharacterTypeEnum>(parts[1])); break;
             default: throw new ArgumentException($"unknown step '{step}'");
         }
@@ -69,18 +70,33 @@ public sealed class PuzzlePlayer(HeadlessHost host)
     void Swipe(string face, string direction)
     {
         var from = Find(face).Transform.Position;
-        var way = direction switch
-        {
-            "up" => Vector3.UnitY,
-            "down" => -Vector3.UnitY,
-            "left" => -Vector3.UnitX,
-            "right" => Vector3.UnitX,
-            _ => throw new ArgumentException(direction),
-        };
-        host.Input.Swipe(InputDriver.ScreenPointOf(from), InputDriver.ScreenPointOf(from + 14f * way));
+        host.Input.Swipe(InputDriver.ScreenPointOf(from), InputDriver.ScreenPointOf(from + 14f * Way(direction)));
         host.StepSeconds(1f);
         Assert.False(Puzzle_Manager.Instance.Locked);
     }
+
+    /// <summary>A swipe whose board change sets scripted motion going: the lock is taken, then freed once everything stops.</summary>
+    void Flip(string face, string direction)
+    {
+        var from = Find(face).Transform.Position;
+        host.Input.Swipe(InputDriver.ScreenPointOf(from), InputDriver.ScreenPointOf(from + 14f * Way(direction)));
+        bool scripted = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            scripted |= Objects.FindAllOfType<Cube_Action_Broker>().Any(b => b.intSequences > 0);
+            return scripted && !Puzzle_Manager.Instance.Locked;
+        }, 600), "the swipe set no scripted motion going, or it never stopped");
+        host.StepSeconds(0.2f);
+    }
+
+    static Vector3 Way(string direction) => direction switch
+    {
+        "up" => Vector3.UnitY,
+        "down" => -Vector3.UnitY,
+        "left" => -Vector3.UnitX,
+        "right" => Vector3.UnitX,
+        _ => throw new ArgumentException(direction),
+    };
 
     void Icon(eCharacterTypeEnum slot)
     {

@@ -3,7 +3,7 @@ namespace Game.Tests.Puzzles;
 /// <summary>
 /// How each shipped puzzle is solved, as steps a <see cref="PuzzlePlayer"/> plays: "tap" a tile,
 /// "blocked" (a tap on a tile that cannot be reached yet), "hold" a cube's face, "swipe" a face in a
-/// screen direction, "icon" to pick a character.
+/// screen direction, "flip" (a swipe that sets a face switch's scripted motion going and waits for it to stop), "icon" to pick a character.
 /// </summary>
 public static class ScriptedSolutions
 {
@@ -19,6 +19,9 @@ public static class ScriptedSolutions
         ("Gateway_1-08_P1_D1", ["blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
         ("Crossroads_1-09_P2_D2", ["tap Cube[10,0,0]/Top/Tile[1.25,-1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "hold Cube[10,0,20]/Top", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]", "tap Cube[10,0,40]/Top/Tile[1.25,1.25]"]),
         ("Orchard_2-01_P1_D1", ["blocked Cube[20,0,10]/Top/Tile[1.25,1.25]", "hold Cube[10,0,0]/Top", "blocked Cube[20,0,10]/Top/Tile[1.25,1.25]", "hold Cube[20,0,0]/Top", "tap Cube[20,0,10]/Top/Tile[1.25,1.25]"]),
+        ("Slide_2-02_P1_D1", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "flip Cube[0,0,-10]/Front up", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Pivot_2-03_P1_D1", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "flip Cube[10,0,-10]/Front up", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Phantom_2-04_P1_D2", ["blocked Cube[20,0,0]/Top/Tile[1.25,1.25]", "swipe Cube[0,0,-10]/Front up", "blocked Cube[20,0,0]/Top/Tile[1.25,1.25]", "flip Cube[20,0,-10]/Front up", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]"]),
         ("Brook_3-01_P1_D2", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,0]/Front up", "hold Cube[20,0,0]/Top", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),
         ("Hollow_4-01_P1_D2", ["blocked Cube[0,10,0]/Top/Tile[1.25,1.25]", "hold Cube[0,0,-10]/Top", "tap Cube[0,10,0]/Top/Tile[1.25,1.25]"]),
         ("Summit_5-01_P2_D2", ["tap Cube[10,0,0]/Front/Tile[-3.75,1.25]", "icon Primary_1", "tap Cube[10,0,10]/Top/Tile[1.25,1.25]"]),
