@@ -51,6 +51,8 @@ public sealed class BrokerTimelineTests : CubeFixture
         broker.activateRotation = eRotationTypeEnum.Right;
         broker.deactivateRotation = eRotationTypeEnum.Left;
         broker.moveSequence = [new Vector3(0, 0, 5), new Vector3(5, 0, 0)];
+        broker.activateGhostAction = eGhostActionsEnum.Ghost;
+        broker.deactivateGhostAction = eGhostActionsEnum.Unghost;
 
         Actions.Raise_OnSwitchActivated(sw);
         Assert.True(PM.Locked);
@@ -58,6 +60,7 @@ public sealed class BrokerTimelineTests : CubeFixture
         Host.StepSeconds(2.6f);
         Assert.Equal(new Vector3(5, 0, 5), Cube.Transform.LocalPosition);
         Assert.Equal(new Vector3(5, 0, 25), second.Transform.LocalPosition);
+        Assert.Equal(CubeGhosting.GhostLayer, second.SceneObject.Layer);
         Host.StepSeconds(0.3f);
         Assert.False(PM.Locked);
         Assert.True(switchCollider.Enabled);
@@ -67,7 +70,32 @@ public sealed class BrokerTimelineTests : CubeFixture
         Assert.Equal(Vector3.Zero, Cube.Transform.LocalPosition);
         Assert.Equal(new Vector3(0, 0, 20), second.Transform.LocalPosition);
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, Cube.Transform.LocalRotation)) > 0.9999f);
+        Assert.Equal(CubeGhosting.SolidLayer, second.SceneObject.Layer);
         Assert.False(PM.Locked);
+    }
+
+    sealed class HintMarker : Component
+    {
+        public readonly List<Switch_Control> Heard = new();
+
+        public void OnAddSwitch(Switch_Control sc) => Heard.Add(sc);
+    }
+
+    [Fact]
+    public void The_start_step_tells_the_hint_markers_on_every_target_which_switch_moves_them()
+    {
+        var onFace = new SceneObject("Hint");
+        onFace.Transform.SetParent(second.Transform, false);
+        var marker = onFace.AddComponent<HintMarker>();
+        var onCube = Cube.SceneObject.AddComponent<HintMarker>();
+        var broker = new SceneObject("CAB_00").AddComponent<Cube_Action_Broker>();
+        broker.Switch = sw;
+        broker.targetCubeGameObjects = [Cube.SceneObject, null, second.SceneObject];
+        broker.startGhostAction = eGhostActionsEnum.Ghost;
+        Host.Step(1);
+        Assert.Equal([sw], marker.Heard);
+        Assert.Equal([sw], onCube.Heard);
+        Assert.False(onFace.ActiveSelf);
     }
 
     [Fact]
