@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawBatch> spare = new();
     readonly List<TransparentItem> transparent = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
+    Vector3 towardsSun, sunColor, ambient, eyeGl;
+    ShaderProgram? lit;
     readonly Material defaultMaterial = new() { Name = "Default" };
 
     public SceneRenderer(string assetsRoot)
@@ -134,13 +136,13 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if ((cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var transform = GlSpace.ForRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix));
-            if (r.model != null) CollectModel(r, transform);
+            if (r.model != null) CollectModel(r, transform, eye);
             else if (MaterialAt(r, 0).transparent) AddTransparent(meshes.Primitive(r.mesh), MaterialAt(r, 0), r, transform, eye);
             else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.properties, transform);
         }
     }
 
-    void CollectModel(MeshRenderer r, in Matrix4x4 transform)
+    void CollectModel(MeshRenderer r, in Matrix4x4 transform, Vector3 eye)
     {
         var loaded = meshes.Model(r.model!);
         if (loaded == null) return;
@@ -148,7 +150,9 @@ public sealed class SceneRenderer : IDisposable
         {
             unsafe
             {
-                Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, MaterialAt(r, m), r.properties, transform);
+                var material = MaterialAt(r, m);
+                if (material.transparent) AddTransparent(loaded.Model.Meshes[m], material, r, transform, eye);
+                else Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, material, r.properties, transform);
             }
         }
     }
@@ -171,6 +175,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var program = shaders.Get(item.Material.shader);
             if (program == null) continue;
+            Light(program);
             program.Apply(item.Material.properties, item.Block);
             // The lit shader reads its model matrix per instance, so each one goes as an instanced draw of one.
             single[0] = item.Transform;
@@ -218,21 +223,34 @@ public sealed class SceneRenderer : IDisposable
 
     void DrawBatches(RenderWorld world, Camera camera)
     {
-        var sun = world.Sun;
-        var sunRotation = sun != null ? sun.Transform.Rotation : DefaultSun;
-        var towardsSun = GlSpace.ToGl(-Vector3.Transform(Vector3.UnitZ, sunRotation));
-        var sunColor = sun != null ? Colors.ToVector3(sun.color) * sun.intensity : new Vector3(1f, 0.96f, 0.88f);
-        var ambient = Colors.ToVector3(world.Environment?.ambientColor ?? SceneEnvironment.DefaultAmbient);
-        var eye = GlSpace.ToGl(camera.Transform.Position);
-        ShaderProgram? lit = null;
+        SetLightingFor(world, camera);
         foreach (var batch in used)
         {
             var program = shaders.Get(batch.Material.shader);
             if (program == null) continue;
-            if (program != lit) { program.SetLighting(towardsSun, sunColor, ambient, eye); lit = program; }
+            Light(program);
             program.Apply(batch.Material.properties, batch.Block);
             Raylib.DrawMeshInstanced(batch.Mesh, program.Material, batch.Transforms, batch.Count);
         }
+    }
+
+    void SetLightingFor(RenderWorld world, Camera camera)
+    {
+        var sun = world.Sun;
+        var sunRotation = sun != null ? sun.Transform.Rotation : DefaultSun;
+        towardsSun = GlSpace.ToGl(-Vector3.Transform(Vector3.UnitZ, sunRotation));
+        sunColor = sun != null ? Colors.ToVector3(sun.color) * sun.intensity : new Vector3(1f, 0.96f, 0.88f);
+        ambient = Colors.ToVector3(world.Environment?.ambientColor ?? SceneEnvironment.DefaultAmbient);
+        eyeGl = GlSpace.ToGl(camera.Transform.Position);
+        lit = null;
+    }
+
+    /// <summary>Hands the camera's lighting to a program once per camera, when it first draws.</summary>
+    void Light(ShaderProgram program)
+    {
+        if (program == lit) return;
+        program.SetLighting(towardsSun, sunColor, ambient, eyeGl);
+        lit = program;
     }
 
     static void RestoreScreenState(int width, int height)
