@@ -45,6 +45,19 @@ public sealed class BrokerTimelineTests : CubeFixture
     }
 
     [Fact]
+    public void A_broker_without_target_objects_keeps_the_saved_controls_and_can_run_before_its_start_step()
+    {
+        var broker = new SceneObject("CAB_00").AddComponent<Cube_Action_Broker>();
+        broker.targetCubeControls = [Cube];
+        broker.moveSequence = [new Vector3(5, 0, 0)];
+        broker.Activate();
+        Host.Step(1);
+        Assert.Equal([Cube], broker.targetCubeControls!);
+        Assert.True(Host.StepUntil(() => !PM.Locked, 300));
+        Assert.Equal(new Vector3(5, 0, 0), Cube.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Activation_turns_and_slides_then_deactivation_puts_every_target_back()
     {
         var broker = MakeBroker(Cube, second);
