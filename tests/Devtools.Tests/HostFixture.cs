@@ -18,7 +18,7 @@ public abstract class HostFixture : IDisposable
         return obj;
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Host.Dispose();
         GC.SuppressFinalize(this);
