@@ -30,6 +30,24 @@ public sealed class RenderTarget : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Draws one camera alone into this target.</summary>
+    public void RenderCamera(SceneRenderer renderer, Runtime runtime, Camera camera)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        renderer.DrawSingleCamera(runtime, camera, Width, Height);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Sends the drawing that follows into this target until <see cref="End"/>.</summary>
+    public void Begin()
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    public void End() => Raylib.EndTextureMode();
+
     public CapturedImage ToImage() => ScreenReader.CaptureTexture(target.Texture, flipVertically: true);
 
     public void Dispose() => Raylib.UnloadRenderTexture(target);

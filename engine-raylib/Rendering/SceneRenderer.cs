@@ -49,6 +49,13 @@ public sealed class SceneRenderer : IDisposable
         RestoreScreenState(width, height);
     }
 
+    /// <summary>Draws one camera alone into a target of the given size, whether or not it is enabled.</summary>
+    public void DrawSingleCamera(Runtime runtime, Camera camera, int width, int height)
+    {
+        DrawCamera(RenderWorld.For(runtime), camera, width, height);
+        RestoreScreenState(width, height);
+    }
+
     /// <summary>The pixel rectangle (origin bottom-left) a camera draws into on a target of the given size.</summary>
     public static (int x, int y, int width, int height) ViewportPixels(Camera camera, int width, int height)
     {

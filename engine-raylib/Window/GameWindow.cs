@@ -8,7 +8,7 @@ namespace Engine.RaylibBackend;
 /// every camera in depth order and then the registered <see cref="IDrawPass"/>es by Order; screenshots are
 /// read back before the buffers swap. Its own passes: the screen labels, then every interface canvas, then
 /// the particles of interface effects.
-/// Services it adds: <see cref="ScreenInfo"/>, <see cref="Draw2D"/>, <see cref="IScreenCapture"/>,
+/// Services it adds: <see cref="ScreenInfo"/>, <see cref="Draw2D"/>, <see cref="IScreenCapture"/>, <see cref="IFrameCapture"/>,
 /// <see cref="SceneRenderer"/>, the <see cref="ITextMeasurer"/> of the shipped fonts and, with a sound
 /// device, <see cref="IAudioOutput"/>.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
     readonly HashSet<IDrawPass> failedPasses = new();
     readonly List<string> pendingScreenshots = new();
     readonly RaylibAudio? audio;
+    readonly WindowFrameCapture frameCapture;
     bool drawing;
     bool focused = true;
     bool minimised;
@@ -50,6 +51,8 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         runtime.SetService(Renderer);
         runtime.SetService(Draw);
         runtime.SetService<IScreenCapture>(this);
+        frameCapture = new WindowFrameCapture(runtime, Renderer);
+        runtime.SetService<IFrameCapture>(frameCapture);
         AddDrawPass(new LabelPass());
         AddDrawPass(InterfaceDrawPass.Install(runtime, Draw));
         AddDrawPass(new ParticleInterfacePass(Renderer.Particles));
@@ -121,10 +124,12 @@ public sealed class GameWindow : IScreenCapture, IDisposable
     {
         HandleWindowEvents();
         UpdateScreenSize();
+        frameCapture.BeforeFrame(screen);
         input.Poll();
         float dt = options.FixedDelta ?? Raylib.GetFrameTime();
         runtime.Frame(dt);
         if (!drawing) BeginFrameDrawing();
+        frameCapture.EndDrawing();
         bool ok = WriteScreenshots();
         Raylib.EndDrawing();
         drawing = false;
@@ -137,6 +142,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
     internal void DrawFrame()
     {
         if (!drawing) BeginFrameDrawing();
+        frameCapture.BeginDrawing();
         Renderer.DrawCameras(runtime, screen.Width, screen.Height);
         Draw.Width = screen.Width;
         Draw.Height = screen.Height;
@@ -150,6 +156,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
             Draw.ResetClip();
         }
         Rlgl.DrawRenderBatchActive();
+        frameCapture.EndDrawing();
     }
 
     void BeginFrameDrawing()
