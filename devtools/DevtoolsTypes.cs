@@ -20,5 +20,6 @@ public static class DevtoolsTypes
         types.Register<Shaderizer>();
         types.Register<Initial_Rotation>();
         types.Register<Input_Test>();
+        types.Register<PathUtils>();
     }
 }

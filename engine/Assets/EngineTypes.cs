@@ -44,5 +44,6 @@ internal static class EngineTypes
         types.Register<ScreenLabel>();
         types.Register<AudioSource>();
         types.Register<AudioMixer>();
+        types.Register<NavigationAgent>();
     }
 }

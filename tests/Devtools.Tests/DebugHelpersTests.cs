@@ -95,4 +95,29 @@ public sealed class DebugHelpersTests : HostFixture
         Assert.Equal("second", settings.getValue("Title"));
         Assert.Throws<ArgumentException>(() => settings.getValue("Missing"));
     }
+
+    [Fact]
+    public void The_path_drawer_shows_a_route_by_its_status_in_developer_mode_only()
+    {
+        var walker = new SceneObject("Walker");
+        var agent = walker.AddComponent<NavigationAgent>();
+        var drawer = walker.AddComponent<PathUtils>();
+        agent.path.Set(new[] { Vector3.Zero, Vector3.UnitX, new Vector3(1, 0, 1) }, NavigationPathStatus.Partial);
+        Host.Step(2);
+        Assert.Equal(new Engine.Color(1, 1, 1, 1), drawer.c);
+
+        Host.Runtime.DeveloperMode = true;
+        Host.Step(2);
+        var gizmos = new Gizmos();
+        drawer.OnDrawGizmos(gizmos);
+        Assert.Equal(2, gizmos.Shapes.Count);
+        Assert.Equal(PathUtils.Partial, drawer.c);
+
+        agent.path.Set(new[] { Vector3.One }, NavigationPathStatus.Complete);
+        Host.Step(2);
+        gizmos = new Gizmos();
+        drawer.OnDrawGizmos(gizmos);
+        Assert.Empty(gizmos.Shapes);
+        Assert.Equal(PathUtils.Partial, drawer.c);
+    }
 }
