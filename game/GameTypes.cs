@@ -90,5 +90,13 @@ public static class GameTypes
         types.Register<UI_Query_Play_Tutorial>();
         types.Register<UI_LevelName>();
         types.Register<UI_Restart_Puzzle>();
+        // Camera zones, the switcher's cameras and their zoom, focus views and the viewport canvas scaler.
+        types.Register<Camera_Zones>();
+        types.Register<Camera_Zone>();
+        types.Register<Virtual_Cameras>();
+        types.Register<Camera_Register>();
+        types.Register<CameraFOVController>();
+        types.Register<Focus_Targets>();
+        types.Register<CameraCanvasScaler>();
     }
 }
