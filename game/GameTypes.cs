@@ -94,5 +94,13 @@ public static class GameTypes
         // Scripted cube motion, brokers and face switches
         types.Register<Cab_Controllers>();
         types.Register<Switch_Active_Face_Monitor>();
+        // Camera zones, the switcher's cameras and their zoom, focus views and the viewport canvas scaler.
+        types.Register<Camera_Zones>();
+        types.Register<Camera_Zone>();
+        types.Register<Virtual_Cameras>();
+        types.Register<Camera_Register>();
+        types.Register<CameraFOVController>();
+        types.Register<Focus_Targets>();
+        types.Register<CameraCanvasScaler>();
     }
 }

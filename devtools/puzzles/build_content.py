@@ -302,6 +302,53 @@ def camera_for(puzzle):
             "components": [{"type": "Camera", "fieldOfView": fov, "clearFlags": "Skybox", "farClip": 1000}]}
 
 
+# Camera zones: a puzzle too large for one view lists "zones", each a set of its cubes (the volume
+# the character stands in) seen by a virtual camera fitted to its "view" cubes (the same by default;
+# a view reaching one cube past the zone shows where the road goes on). The view follows the active character from zone to zone, and opens
+# on an overview of the whole island that glides down onto the start zone.
+ZONE_GAP = 0.6  # between neighbouring zone volumes, wider than a character, so none stands in two at once
+ZONE_ABOVE = 8.0  # how far a volume reaches above its cube, over anything standing on top
+
+
+def zone_camera_pose(puzzle, cubes, camera):
+    fitted = camera_for({"cubes": cubes, "camera": camera})
+    return fitted["position"], fitted["rotation"], fitted["components"][0]["fieldOfView"]
+
+
+def zone_volume(at):
+    side = 10 - ZONE_GAP
+    return {"name": "Volume" + cube_name(at)[4:], "layer": "Ignore Raycast", "position": at,
+            "components": [{"type": "BoxCollider", "isTrigger": True, "center": [0, ZONE_ABOVE / 2, 0],
+                            "size": [side, 10 + ZONE_ABOVE, side]}]}
+
+
+def zone_objects(puzzle):
+    """The rig-driven main camera, the start pose, the virtual cameras and the zones of a zoned puzzle."""
+    base = puzzle.get("camera", {})
+    overview_pos, overview_rot, _ = zone_camera_pose(puzzle, puzzle["cubes"], base)
+    cameras, zones = [], []
+    for i, zone in enumerate(puzzle["zones"]):
+        cubes = [c for c in puzzle["cubes"] if c["at"] in zone.get("view", zone["cubes"])]
+        pos, rot, fov = zone_camera_pose(puzzle, cubes, dict(base, **zone.get("camera", {})))
+        cam_name = "Virtual_Camera_%02d" % i
+        cameras.append({"name": cam_name, "position": pos, "rotation": rot,
+                        "components": [{"type": "VirtualCamera", "fieldOfView": fov},
+                                       {"type": "CameraFOVController"}, {"type": "Camera_Register"}]})
+        settings = {"type": "Camera_Zone", "VCam": "Virtual_Cameras/" + cam_name}
+        if zone.get("start"):
+            settings.update({"bIsStartCamera": True, "StartCam": "Start_Pose"})
+        zones.append({"name": "Camera_Zone_%02d" % i, "layer": "Ignore Raycast",
+                      "components": [{"type": "PhysicsBody", "isKinematic": True}, settings],
+                      "children": [zone_volume(at) for at in zone["cubes"]]})
+    start_fov = next(c["components"][0]["fieldOfView"] for c, z in zip(cameras, puzzle["zones"]) if z.get("start"))
+    return [{"name": "Main Camera", "tag": "MainCamera", "position": overview_pos, "rotation": overview_rot,
+             "components": [{"type": "Camera", "fieldOfView": start_fov, "clearFlags": "Skybox", "farClip": 1000},
+                            {"type": "CameraRig", "blendTime": 1.0, "blendEase": "EaseInOut"}]},
+            {"name": "Start_Pose", "position": overview_pos, "rotation": overview_rot},
+            {"name": "Virtual_Cameras", "components": [{"type": "Virtual_Cameras"}], "children": cameras},
+            {"name": "Camera_Zones", "layer": "Ignore Raycast", "components": [{"type": "Camera_Zones"}], "children": zones}]
+
+
 def build_scene(puzzle):
     island = puzzle.get("island", "Island")
     scene_pieces = {p["name"]: piece_path(island, p) for p in puzzle.get("pieces", []) if "name" in p}
@@ -318,6 +365,9 @@ def build_scene(puzzle):
     cubes = [build_cube(c, [p for p in puzzle.get("pieces", []) if p["cube"] == c["at"]], scene_pieces)
              for c in puzzle["cubes"]]
     objects.append({"name": island, "components": [{"type": "Island", "eEnvironmentType": SKIN}], "children": cubes})
+    if puzzle.get("zones"):
+        objects[0:1] = []
+        objects.extend(zone_objects(puzzle))
     points = []
     for s in puzzle["spawns"]:
         cube = next(c for c in puzzle["cubes"] if c["at"] == s["cube"])

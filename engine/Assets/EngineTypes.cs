@@ -7,6 +7,8 @@ internal static class EngineTypes
     {
         types.Register<ProjectSettings>();
         types.Register<Camera>();
+        types.Register<VirtualCamera>();
+        types.Register<CameraRig>();
         types.Register<Animator>();
         types.Register<TimedMessages>();
         types.Register<AnimatorPoseSwitch>();

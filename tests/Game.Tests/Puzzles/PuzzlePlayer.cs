@@ -19,6 +19,7 @@ public sealed class PuzzlePlayer(HeadlessHost host)
 
     public void Play(string step)
     {
+        WaitForSteadyView();
         var parts = step.Split(' ');
         switch (parts[0])
         {
@@ -30,6 +31,20 @@ public sealed class PuzzlePlayer(HeadlessHost host)
             case "icon": Icon(Enum.Parse<eCharacterTypeEnum>(parts[1])); break;
             default: throw new ArgumentException($"unknown step '{step}'");
         }
+    }
+
+    // A player looks before touching: on a puzzle with camera zones, the start glide or a blend to the
+    // next zone may still be moving the view, and a point taken from a moving view misses its tile.
+    void WaitForSteadyView()
+    {
+        Vector3 last = Camera.Main!.Transform.Position;
+        Assert.True(host.StepUntil(() =>
+        {
+            var now = Camera.Main!.Transform.Position;
+            bool still = now == last && Objects.FindFirstOfType<CameraRig>() is not { IsBlending: true };
+            last = now;
+            return still;
+        }, 600), "the view never settled");
     }
 
     static SceneObject Find(string path) =>

@@ -29,6 +29,7 @@ public abstract class GameFixture : IDisposable
         Actions.ResetForTests();
         Achievement_Actions.ResetForTests();
         Survey_Actions.ResetForTests();
+        Camera_Switcher.ResetForTests();
         App_Data.Clock = TimeProvider.System;
         App_Data.ApplicationVersion = "test";
     }
