@@ -90,5 +90,12 @@ public static class GameTypes
         types.Register<UI_Query_Play_Tutorial>();
         types.Register<UI_LevelName>();
         types.Register<UI_Restart_Puzzle>();
+
+        // Pop-ups and the rolling bridge.
+        types.Register<Face_Popup>();
+        types.Register<Particle_Popup>();
+        types.Register<Trigger_Popup>();
+        types.Register<RollingBridge>();
+        types.Register<RollingBridge_Anim>();
     }
 }
