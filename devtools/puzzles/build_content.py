@@ -196,10 +196,11 @@ def decoration_fireflies():
 def decoration_mushrooms():
     """A trigger pop-up: a ring of mushrooms that grows when a character walks onto its tile."""
     caps = []
-    for i, (x, z) in enumerate([(0.95, 0.9), (-0.95, 0.85), (0.9, -0.95), (-0.85, -0.9)]):
+    for i, (x, z) in enumerate([(1.0, 0.95), (-1.0, 0.9), (0.95, -1.0), (-0.9, -0.95)]):
         caps.append({"name": "Mushroom_%d" % i, "position": [x, 0, z], "children": [
-            part("Stalk", "Cylinder", CLR_SPOT, [0, 0.22, 0], [0.14, 0.22, 0.14]),
-            part("Cap", "Sphere", CLR_CAP, [0, 0.48, 0], [0.45, 0.24, 0.45])]})
+            part("Stalk", "Cylinder", CLR_SPOT, [0, 0.4, 0], [0.28, 0.4, 0.28]),
+            part("Cap", "Sphere", CLR_CAP, [0, 0.85, 0], [0.8, 0.42, 0.8]),
+            part("Spot", "Sphere", CLR_SPOT, [0.12, 1.02, 0.1], [0.2, 0.12, 0.2])]})
     return {"name": "Mushrooms", "components": [
         {"type": "BoxCollider", "isTrigger": True, "center": [0, 1.0, 0], "size": [1.6, 2, 1.6]},
         {"type": "Trigger_Popup", "fPopupSpeed": 1.5}],
