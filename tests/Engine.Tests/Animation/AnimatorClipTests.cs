@@ -100,6 +100,7 @@ public sealed class AnimatorClipTests : EngineFixture
         Host.Step(frames);
         Assert.Equal(calls, listener.Heard.Count);
         Assert.True(animator.IsPlaying);
+        Assert.Equal(frames * delta, animator.StateTime, 3);
     }
 
     static Animator TwoStates(SceneObject go, AnimatorCondition there, AnimatorCondition back, float exitTime = -1f)
