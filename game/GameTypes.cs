@@ -102,5 +102,11 @@ public static class GameTypes
         types.Register<CameraFOVController>();
         types.Register<Focus_Targets>();
         types.Register<CameraCanvasScaler>();
+        // Pop-ups and the rolling bridge.
+        types.Register<Face_Popup>();
+        types.Register<Particle_Popup>();
+        types.Register<Trigger_Popup>();
+        types.Register<RollingBridge>();
+        types.Register<RollingBridge_Anim>();
     }
 }

@@ -131,11 +131,184 @@ def face_template(name):
     children = [tile(x, z, kind) for (x, z) in FACES[name]]
     if name == "Side":
         children = side_decor()
+    children += face_decorations(name)
     if name == "Roll_Over":
         # The rounded lip over the cube's edge at the face's +x end: the way the path bends round.
         children.append({"name": "Lip", "position": [5.0, 0.0, 0], "rotation": [90, 0, 0], "scale": [1.1, 5.0, 1.1],
                          "components": [renderer("Cylinder", CLR_ROLLOVER)]})
     return {"name": name, "components": [{"type": "Cube_Face"}], "children": children}
+
+
+# ---- pop-up decorations ----------------------------------------------------------------------------
+# Each stands on a face with its pivot on the surface and grows from flat while its face is on top.
+
+CLR_LEAF = "#4E8F3A"
+CLR_LEAF_LIGHT = "#79B84F"
+CLR_STEM = "#5C7F2E"
+CLR_STONE = "#9A9A92"
+CLR_STONE_DARK = "#7A7B76"
+CLR_CAP = "#D2483C"
+CLR_SPOT = "#F6F1E7"
+PETALS = ["#F6F1E7", "#F7C948", "#E78FB3"]
+
+
+def part(name, mesh, colour, position, scale, rotation=None):
+    obj = {"name": name, "position": position, "scale": scale, "components": [renderer(mesh, colour)]}
+    if rotation:
+        obj["rotation"] = rotation
+    return obj
+
+
+def decoration_plant():
+    return {"name": "Plant", "components": [{"type": "Face_Popup"}], "children": [
+        part("Stem", "Cylinder", CLR_STEM, [0, 0.45, 0], [0.12, 0.45, 0.12]),
+        part("Crown", "Cone", CLR_LEAF, [0, 1.15, 0], [0.9, 0.8, 0.9]),
+        part("Leaf_0", "Sphere", CLR_LEAF_LIGHT, [0.3, 0.35, 0.1], [0.45, 0.18, 0.3], [0, 0, -25]),
+        part("Leaf_1", "Sphere", CLR_LEAF_LIGHT, [-0.28, 0.5, -0.12], [0.45, 0.18, 0.3], [0, 0, 25])]}
+
+
+def decoration_flower(colour, name):
+    children = [part("Stem", "Cylinder", CLR_STEM, [0, 0.35, 0], [0.08, 0.35, 0.08])]
+    for i, (x, z) in enumerate([(0.18, 0), (-0.18, 0), (0, 0.18), (0, -0.18)]):
+        children.append(part("Petal_%d" % i, "Sphere", colour, [x, 0.72, z], [0.22, 0.1, 0.22]))
+    children.append(part("Heart", "Sphere", "#F2B134", [0, 0.76, 0], [0.16, 0.12, 0.16]))
+    children.append(part("Leaf", "Sphere", CLR_LEAF_LIGHT, [0.15, 0.2, 0], [0.3, 0.08, 0.16], [0, 0, -20]))
+    return {"name": name, "components": [{"type": "Face_Popup"}], "children": children}
+
+
+def decoration_stones():
+    return {"name": "Stones", "components": [{"type": "Face_Popup"}], "children": [
+        part("Stone_0", "Sphere", CLR_STONE, [0, 0.22, 0], [0.8, 0.45, 0.6]),
+        part("Stone_1", "Sphere", CLR_STONE_DARK, [0.5, 0.14, 0.3], [0.4, 0.28, 0.36]),
+        part("Stone_2", "Sphere", CLR_STONE, [-0.4, 0.1, 0.35], [0.3, 0.2, 0.28])]}
+
+
+def decoration_fireflies():
+    """A particle pop-up: motes drift over the face while it is on top."""
+    return {"name": "Fireflies", "components": [
+        {"type": "ParticleEffect", "playOnAwake": False, "looping": True, "duration": 1.0, "burst": 2,
+         "rate": 5, "maxParticles": 24, "lifetime": 1.6, "lifetimeSpread": 0.4, "shape": "Sphere",
+         "offset": [0, 1.2, 0], "radius": 1.0, "speed": 0.35, "speedSpread": 0.2, "startSize": 0.35,
+         "endSize": 0.05, "startColor": "#FFF27AFF", "startColorAlt": "#D6FF8AFF", "endColor": "#FFF27A00", "seed": 7},
+        {"type": "Particle_Popup"}]}
+
+
+def decoration_mushrooms():
+    """A trigger pop-up: a ring of mushrooms that grows when a character walks onto its tile."""
+    caps = []
+    for i, (x, z) in enumerate([(1.0, 0.95), (-1.0, 0.9), (0.95, -1.0), (-0.9, -0.95)]):
+        caps.append({"name": "Mushroom_%d" % i, "position": [x, 0, z], "children": [
+            part("Stalk", "Cylinder", CLR_SPOT, [0, 0.4, 0], [0.28, 0.4, 0.28]),
+            part("Cap", "Sphere", CLR_CAP, [0, 0.85, 0], [0.8, 0.42, 0.8]),
+            part("Spot", "Sphere", CLR_SPOT, [0.12, 1.02, 0.1], [0.2, 0.12, 0.2])]})
+    return {"name": "Mushrooms", "components": [
+        {"type": "BoxCollider", "isTrigger": True, "center": [0, 1.0, 0], "size": [1.6, 2, 1.6]},
+        {"type": "Trigger_Popup", "fPopupSpeed": 1.5}],
+        "children": [{"name": "Mesh", "children": caps}]}
+
+
+DECOR_SIZE = 1.8
+
+
+def sized(decoration):
+    """The parts sit under one "Mesh" child at the skin's decoration size; the pop-up scales its own object."""
+    decoration["children"] = [{"name": "Mesh", "scale": [DECOR_SIZE] * 3, "children": decoration["children"]}]
+    return decoration
+
+
+DECORATIONS = {
+    "Plant": sized(decoration_plant()),
+    "Flower_White": sized(decoration_flower(PETALS[0], "Flower_White")),
+    "Flower_Yellow": sized(decoration_flower(PETALS[1], "Flower_Yellow")),
+    "Flower_Pink": sized(decoration_flower(PETALS[2], "Flower_Pink")),
+    "Stones": sized(decoration_stones()),
+    "Fireflies": decoration_fireflies(),
+    "Mushrooms": decoration_mushrooms(),
+}
+FACE_DECOR_KINDS = ["Plant", "Flower_White", "Stones", "Flower_Yellow", "Plant", "Flower_Pink"]
+
+
+def face_decorations(name):
+    """Pop-ups on a few of the face's free cells, nudged off the grid so the faces do not look stamped."""
+    if name in ("Roll_Over", "Ladder_10", "Full"):
+        return []
+    taken = set(FACES[name])
+    free = [(x, z) for z in PAD for x in PAD if (x, z) not in taken]
+    picks = free[::3] if len(free) > 6 else free[::2]
+    if name == "Side":
+        # between the grass flowers of the plain face
+        picks = [(0.9, 0.5), (-1.5, -0.8)]
+    seed = sum(ord(c) for c in name)
+    out = []
+    for i, (x, z) in enumerate(picks[:4]):
+        kind = FACE_DECOR_KINDS[(seed + i) % len(FACE_DECOR_KINDS)]
+        dx, dz = ((seed * (i + 3)) % 7 - 3) * 0.12, ((seed * (i + 5)) % 7 - 3) * 0.12
+        out.append({"name": "Deco_%d" % i, "template": "Prefabs/%s/Decorations/%s" % (SKIN, kind),
+                    "position": [round(x + dx, 3), 0.1, round(z + dz, 3)], "rotation": [0, (seed * (i + 1) * 37) % 360, 0]})
+    if name == "Clearing":
+        out.append({"name": "Deco_Fireflies", "template": "Prefabs/%s/Decorations/Fireflies" % SKIN, "position": [0, 0.1, 0]})
+    return out
+
+
+# ---- rolling bridge -------------------------------------------------------------------------------
+# The bridge sits on a tile's centre facing across the gap; its deck unrolls from the near cube's
+# edge (1.25 ahead) to the far cube's edge (11.25 ahead), the roll travelling with it.
+
+CLR_DECK = "#B07A45"
+CLR_ROPE = "#6B4A2B"
+BRIDGE_NEAR, BRIDGE_SPAN, ROLL_SECONDS = 1.25, 10.0, 1.2
+
+
+def linear_keys(v0, v1, length):
+    slope = (v1 - v0) / length
+    return {"keys": [{"time": 0, "value": v0, "outTangent": slope}, {"time": length, "value": v1, "inTangent": slope}]}
+
+
+def roll_clip(down):
+    a, b = (0.0, 1.0) if down else (1.0, 0.0)
+    turns = BRIDGE_SPAN / (2 * math.pi * 0.45) * 360
+    lerp = lambda lo, hi, t: lo + (hi - lo) * t
+    curves = [
+        {"path": "Deck", "property": "Scale", "z": linear_keys(lerp(0.01, 1, a), lerp(0.01, 1, b), ROLL_SECONDS)},
+        {"path": "Roll", "property": "Position", "z": linear_keys(BRIDGE_NEAR + BRIDGE_SPAN * a, BRIDGE_NEAR + BRIDGE_SPAN * b, ROLL_SECONDS)},
+        {"path": "Roll", "property": "Rotation", "x": linear_keys(turns * a, turns * b, ROLL_SECONDS)},
+        {"path": "Roll", "property": "Scale",
+         "y": linear_keys(lerp(1, 0.35, a), lerp(1, 0.35, b), ROLL_SECONDS),
+         "z": linear_keys(lerp(1, 0.35, a), lerp(1, 0.35, b), ROLL_SECONDS)},
+    ]
+    event = "OnRolledDown" if down else "OnRolledUP"
+    return {"length": ROLL_SECONDS, "curves": curves, "events": [{"time": ROLL_SECONDS, "method": event}]}
+
+
+def on_trigger(to, trigger):
+    return {"to": to, "exitTime": 1, "conditions": [{"parameter": trigger, "mode": "Trigger"}]}
+
+
+def bridge_template():
+    rolled_up = {"length": 0, "curves": [
+        {"path": "Deck", "property": "Scale", "z": {"keys": [{"time": 0, "value": 0.01}]}},
+        {"path": "Roll", "property": "Position", "z": {"keys": [{"time": 0, "value": BRIDGE_NEAR}]}}]}
+    animator = {"type": "Animator", "defaultState": "Rolled_Up", "states": [
+        {"name": "Rolled_Up", "clip": rolled_up, "transitions": [on_trigger("Roll_Down", "trig_roll_down")]},
+        {"name": "Roll_Down", "clip": roll_clip(True), "transitions": [on_trigger("Roll_Up", "trig_roll_up")]},
+        {"name": "Roll_Up", "clip": roll_clip(False), "transitions": [on_trigger("Roll_Down", "trig_roll_down")]}]}
+    deck = {"name": "Deck", "position": [0, 0.05, BRIDGE_NEAR], "scale": [1, 1, 0.01], "children": [
+        part("Boards", "Box", CLR_DECK, [0, 0, BRIDGE_SPAN / 2], [2.2, 0.16, BRIDGE_SPAN]),
+        part("Rope_L", "Box", CLR_ROPE, [-1.1, 0.12, BRIDGE_SPAN / 2], [0.1, 0.1, BRIDGE_SPAN]),
+        part("Rope_R", "Box", CLR_ROPE, [1.1, 0.12, BRIDGE_SPAN / 2], [0.1, 0.1, BRIDGE_SPAN])]}
+    roll = {"name": "Roll", "position": [0, 0.5, BRIDGE_NEAR], "children": [
+        part("Drum", "Cylinder", CLR_DECK, [0, 0, 0], [0.9, 1.1, 0.9], [0, 0, 90]),
+        part("Band", "Cylinder", CLR_ROPE, [0, 0, 0], [0.95, 0.15, 0.95], [0, 0, 90])]}
+    tiles = []
+    for i in range(1, 5):
+        t = {"name": "Tile_%d" % i, "layer": "Path", "position": [0, 0, 2.5 * i],
+             "components": [{"type": "BoxCollider", "size": [2.5, 0.2, 2.5]},
+                            {"type": "PhysicsBody", "isKinematic": True}, {"type": "Node_Path"}],
+             "children": [node("Node_Root", 0.1, True), node("Node_Rest", 0.6, False)]}
+        tiles.append(t)
+    return {"name": "Bridge", "components": [{"type": "RollingBridge"}], "children": [
+        {"name": "Model", "components": [animator, {"type": "RollingBridge_Anim"}], "children": [deck, roll]},
+        {"name": "Path_Straight", "active": False, "children": tiles}]}
 
 
 # ---- rotations ------------------------------------------------------------------------------------
@@ -225,6 +398,8 @@ def piece_object(piece, scene_pieces):
         obj["template"] = "Templates/Pieces/Coin"
     else:
         obj["template"] = piece["template"]
+    if "yaw" in piece:
+        obj["rotation"] = [0, piece["yaw"], 0]
     return obj
 
 
@@ -448,6 +623,11 @@ def main():
     for name in FACES:
         write("Prefabs/%s/Faces/%s.json" % (SKIN, name), face_template(name),
               "Generated by devtools/puzzles/build_content.py; edit the face masks there.")
+    for name, doc in DECORATIONS.items():
+        write("Prefabs/%s/Decorations/%s.json" % (SKIN, name), doc,
+              "Generated by devtools/puzzles/build_content.py; a pop-up decoration of the skin.")
+    write("Prefabs/%s/Bridge.json" % SKIN, bridge_template(),
+          "Generated by devtools/puzzles/build_content.py; the rolling bridge and its roll clips.")
     with open(os.path.join(HERE, "puzzles.json"), encoding="utf-8") as f:
         book = json.load(f)
     for puzzle in book["puzzles"]:

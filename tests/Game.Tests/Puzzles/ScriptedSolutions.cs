@@ -27,6 +27,8 @@ public static class ScriptedSolutions
         ("Ridge_4-02_P1_D2", ["blocked Cube[70,0,0]/Top/Tile[1.25,1.25]", "hold Cube[30,0,0]/Top", "tap Cube[40,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[70,0,0]/Top/Tile[1.25,1.25]", "hold Cube[60,0,0]/Top", "tap Cube[70,0,0]/Top/Tile[1.25,1.25]"]),
         ("Terrace_4-03_P1_D2", ["blocked Cube[30,0,40]/Top/Tile[1.25,1.25]", "hold Cube[30,0,0]/Top", "tap Cube[30,0,10]/Top/Tile[1.25,1.25]", "blocked Cube[30,0,40]/Top/Tile[1.25,1.25]", "hold Cube[30,0,30]/Top", "tap Cube[30,0,40]/Top/Tile[1.25,1.25]"]),
         ("Summit_5-01_P2_D2", ["tap Cube[10,0,0]/Front/Tile[-3.75,1.25]", "icon Primary_1", "tap Cube[10,0,10]/Top/Tile[1.25,1.25]"]),
+        ("Span_3-05_P1_D1", ["blocked Cube[20,0,0]/Front/Tile[1.25,1.25]", "swipe Cube[20,0,0]/Front up", "tap Cube[20,0,0]/Front/Tile[1.25,1.25]"]),
+        ("Drawbridge_3-06_P1_D2", ["blocked Cube[20,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[20,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]"]),
         ("Starfall_6-01_P1_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
     ];
 
