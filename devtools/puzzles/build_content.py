@@ -575,9 +575,18 @@ def switch_world(puzzle, piece):
     return [cube["at"][i] + 5 * n[i] for i in range(3)]
 
 
+def focus_target(puzzle, name, cubes):
+    """A focus view: a camera fitted to the grid places a broker changes, shown in a window while its sequence plays."""
+    framed = camera_for({"cubes": [{"at": at} for at in cubes], "camera": puzzle.get("camera", {})})
+    return {"name": name, "position": framed["position"], "rotation": framed["rotation"],
+            "components": [dict(framed["components"][0], depth=10), {"type": "Focus_Target"}]}
+
+
 def face_switch_groups(puzzle, island, scene_pieces):
-    """One monitor per group over its face switches (pieces named in the group), with its brokers under a container."""
+    """One monitor per group over its face switches (pieces named in the group), with its brokers under a container.
+    A broker with "focus" (the cubes to frame) shows them through a focus view of its own while it plays."""
     objects = []
+    focus_views = []
     for group in puzzle.get("groups", []):
         name = group["name"]
         cabs = []
@@ -585,6 +594,10 @@ def face_switch_groups(puzzle, island, scene_pieces):
             comp = {"type": "Cube_Action_Broker",
                     "targetCubeGameObjects": ["%s/%s" % (island, cube_name(t)) for t in broker["targets"]]}
             comp.update({k: broker[k] for k in BROKER_FIELDS if k in broker})
+            if broker.get("focus"):
+                view = "Focus_%s_%02d" % (name, i)
+                focus_views.append(focus_target(puzzle, view, broker["focus"]))
+                comp["FocusTarget"] = "Focus_Targets/" + view
             cabs.append({"name": "CAB_%02d" % i, "components": [comp]})
         objects.append({"name": "CABS_" + name, "components": [{"type": "Cab_Controllers"}], "children": cabs})
         pieces = {p["name"]: p for p in puzzle.get("pieces", []) if "name" in p}
@@ -594,6 +607,8 @@ def face_switch_groups(puzzle, island, scene_pieces):
                         "components": [{"type": "Switch_Active_Face_Monitor", "transCabs": "CABS_" + name,
                                         "bAutoAddCabsOnStart": True,
                                         "Switches": [scene_pieces[s] for s in group["switches"]]}]})
+    if focus_views:
+        objects.append({"name": "Focus_Targets", "components": [{"type": "Focus_Targets"}], "children": focus_views})
     return objects
 
 

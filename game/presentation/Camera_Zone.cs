@@ -10,7 +10,7 @@ namespace Game;
 /// active character stands in it, its camera is switched to. The start zone's camera holds 1000 from
 /// the start, and opens with a glide from <see cref="StartCam"/> when one is given.
 /// </summary>
-public class Camera_Zone : Component, ITriggerStayHandler
+public class Camera_Zone : Component, ITriggerStayHandler, IGizmoSource
 {
     public const int StartPriority = 1000;
     const float GlideDelay = 1f;
@@ -90,24 +90,24 @@ public class Camera_Zone : Component, ITriggerStayHandler
     /// each box volume as a blue box, a blue line to the camera. The callbacks take a centre, a size
     /// (or the line's far end) and a colour.
     /// </summary>
-    public void OnDrawGizmos(Action<Vector3, Vector3, Color> solidBox, Action<Vector3, Vector3, Color> wireBox, Action<Vector3, Vector3, Color> line)
+    public void OnDrawGizmos(Gizmos gizmos)
     {
         if (bDrawBounds)
         {
             var (centre, size) = Bounds();
-            solidBox(centre, size, BoundsColour.WithAlpha(0.25f));
-            wireBox(centre, size, BoundsColour.WithAlpha(0.5f));
+            gizmos.SolidBox(centre, size, BoundsColour.WithAlpha(0.25f));
+            gizmos.WireBox(centre, size, BoundsColour.WithAlpha(0.5f));
         }
         if (bDrawColliders)
         {
             foreach (var box in SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true))
             {
                 var centre = box.Transform.Position + box.Center;
-                solidBox(centre, box.Size, VolumeColour.WithAlpha(0.125f));
-                wireBox(centre, box.Size, VolumeColour.WithAlpha(0.25f));
+                gizmos.SolidBox(centre, box.Size, VolumeColour.WithAlpha(0.125f));
+                gizmos.WireBox(centre, box.Size, VolumeColour.WithAlpha(0.25f));
             }
         }
-        if (VCam != null) line(Transform.Position, VCam.Transform.Position, VolumeColour);
+        if (VCam != null) gizmos.Line(Transform.Position, VCam.Transform.Position, VolumeColour);
     }
 
     (Vector3 centre, Vector3 size) Bounds()

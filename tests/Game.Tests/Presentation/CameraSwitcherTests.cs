@@ -196,10 +196,18 @@ public sealed class CameraSwitcherTests : CameraZoneFixture
         var cam = Registered("Cam", new Vector3(0, 20, -20));
         var zone = Zone("Zone", cam, new Vector3(5, 0, 0));
         var drawn = new List<string>();
-        void Draw() => zone.OnDrawGizmos(
-            (c, s, k) => drawn.Add($"solid {c} {s} {k.a}"),
-            (c, s, k) => drawn.Add($"wire {c} {s} {k.a}"),
-            (a, b, _) => drawn.Add($"line {a} {b}"));
+        void Draw()
+        {
+            var gizmos = new Gizmos();
+            zone.OnDrawGizmos(gizmos);
+            foreach (var g in gizmos.Shapes)
+                drawn.Add(g.Kind switch
+                {
+                    GizmoKind.SolidBox => $"solid {g.A} {g.B} {g.Color.a}",
+                    GizmoKind.WireBox => $"wire {g.A} {g.B} {g.Color.a}",
+                    _ => $"line {g.A} {g.B}",
+                });
+        }
 
         Draw();
         Assert.Equal(new[] { "solid <5, 0, 0> <10, 10, 10> 0.125", "wire <5, 0, 0> <10, 10, 10> 0.25", "line <5, 0, 0> <0, 20, -20>" }, drawn);

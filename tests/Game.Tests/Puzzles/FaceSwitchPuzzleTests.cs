@@ -77,4 +77,30 @@ public sealed class FaceSwitchPuzzleTests : GameFixture
         Assert.Equal([CubeGhosting.GhostBlockName], shown);
         Assert.False(Puzzle_Manager.Instance.Locked);
     }
+
+    [Fact]
+    public void The_bridge_slides_in_while_its_focus_view_is_open_and_the_view_closes_after_its_hold()
+    {
+        Open("Slide_2-02_P1_D1");
+        var focus = Objects.FindByPath("Focus_Targets/Focus_Bridge_00")!.GetComponent<Focus_Target>()!;
+        var bridge = Find("Cube[20,0,-10]");
+        Assert.False(focus.Cam!.Enabled);
+
+        RollUp("Cube[0,0,-10]");
+        Assert.True(Host.StepUntil(() => focus.Cam.Enabled, 60), "the broker's sequence opens its focus view first");
+        double opened = Host.Clock.Time;
+        Host.StepSeconds(0.3f);
+        Assert.Equal(Focus_Target.OpenWindow, focus.Cam.viewport);
+        Assert.Equal(new Vector3(20, 0, -10), bridge.Transform.LocalPosition);
+
+        Assert.True(Host.StepUntil(() => bridge.Transform.LocalPosition != new Vector3(20, 0, -10), 120));
+        Assert.InRange(Host.Clock.Time - opened, 0.95, 1.2);
+        Assert.True(focus.Cam.Enabled, "the bridge moves under the open view");
+
+        Assert.True(Host.StepUntil(() => !focus.Cam.Enabled, 240));
+        Assert.InRange(Host.Clock.Time - opened, 2.45, 2.7);
+        Assert.True(Host.StepUntil(() => !Puzzle_Manager.Instance.Locked, 300));
+        Assert.Equal(new Vector3(20, 0, 0), bridge.Transform.LocalPosition);
+        Assert.Empty(Capture.Errors);
+    }
 }
