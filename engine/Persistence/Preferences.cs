@@ -26,29 +26,46 @@ public sealed class Preferences
 
     void Load()
     {
-        if (!File.Exists(path)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry) throw new JsonException($"bad entry '{key}'");
-                var kind = (string?)entry["t"];
-                var value = entry["v"] ?? throw new JsonException($"no value for '{key}'");
-                values[key] = kind switch
-                {
-                    "i" => (object)(int)value,
-                    "f" => (float)value,
-                    "s" => (string?)value ?? "",
-                    _ => throw new JsonException($"bad kind for '{key}'"),
-                };
-            }
+            if (!File.Exists(path)) return;
+            text = File.ReadAllText(path);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            KeepAside(ex.Message);
+            return;
+        }
+        try { Read(text); }
+        catch (Exception ex)
+        {
+            // Whatever the bytes: a store that cannot be read whole starts fresh, never half-read.
             values.Clear();
             KeepAside(ex.Message);
         }
+    }
+
+    void Read(string text)
+    {
+        using var doc = JsonDocument.Parse(text, RecordJson.ReadOptions);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        foreach (var entry in doc.RootElement.EnumerateObject()) values[entry.Name] = ReadEntry(entry.Name, entry.Value);
+    }
+
+    static object ReadEntry(string key, JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object) throw new JsonException($"bad entry '{key}'");
+        if (!entry.TryGetProperty("v", out var value)) throw new JsonException($"no value for '{key}'");
+        var kind = entry.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+        return kind switch
+        {
+            "i" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => i,
+            "f" when value.ValueKind == JsonValueKind.Number && float.IsFinite(value.GetSingle()) => value.GetSingle(),
+            "s" when value.ValueKind == JsonValueKind.String => value.GetString()!,
+            "s" when value.ValueKind == JsonValueKind.Null => "",
+            _ => throw new JsonException($"bad {kind ?? "missing"} value for '{key}'"),
+        };
     }
 
     void KeepAside(string problem)
@@ -106,8 +123,9 @@ public sealed class Preferences
             AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             dirty = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            // The quit-time save goes through here too: no failure of it may end the game.
             Log.Error($"Could not save preferences to '{path}': {ex.Message}");
         }
     }

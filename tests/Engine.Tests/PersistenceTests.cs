@@ -123,6 +123,14 @@ public sealed class PersistenceTests : IDisposable
     [InlineData("""{ "Vol": { "t": "i", "v": 1.5 } }""")]
     [InlineData("""{ "Name": { "t": "s", "v": 3 } }""")]
     [InlineData("""[1, 2]""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": 0.5 }, "Vol": { "t": "f", "v": 1 } }""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": 0.5, "v": 1 } }""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": 1e39 } }""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": -1e39 } }""")]
+    [InlineData("""{ "Vol": { "t": "i", "v": 99999999999 } }""")]
+    [InlineData("""{ "Vol": { "t": 5, "v": 1 } }""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]] } }""")]
+    [InlineData("\u0000{}")]
     public void An_unreadable_preferences_file_is_kept_aside_and_a_fresh_store_starts(string contents)
     {
         var path = Path.Combine(dir, "prefs.json");
@@ -133,6 +141,10 @@ public sealed class PersistenceTests : IDisposable
         Assert.Single(capture.Warnings);
         var aside = Directory.GetFiles(dir, "prefs.json.unreadable-*");
         Assert.Equal(contents, File.ReadAllText(Assert.Single(aside)));
+
+        fresh.SetFloat("Vol", 0.75f);
+        fresh.Save();
+        Assert.Equal(0.75f, new Preferences(path).GetFloat("Vol"));
     }
 
     [Fact]
