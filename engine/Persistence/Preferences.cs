@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -70,19 +69,14 @@ public sealed class Preferences
 
     void KeepAside(string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
-        try
+        var aside = AsideFiles.TryMove(path, "unreadable", out var failure);
+        if (aside != null)
         {
-            File.Move(path, aside);
             Log.Warning($"Preferences file '{path}' could not be read ({problem}); kept it as '{aside}' and started fresh.");
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            keepOffDisk = true;
-            Log.Error($"Preferences file '{path}' could not be read ({problem}) nor moved aside ({ex.Message}); preferences stay in memory this run and the file is left as it is.");
-        }
+        keepOffDisk = true;
+        Log.Error($"Preferences file '{path}' could not be read ({problem}) nor moved aside ({failure}); preferences stay in memory this run and the file is left as it is.");
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);

@@ -125,13 +125,7 @@ public sealed class Save_File_Service
     static string Summary(IReadOnlyList<string> problems) =>
         string.Join("; ", problems.Take(3)) + (problems.Count > 3 ? $"; and {problems.Count - 3} more" : "");
 
-    static string AsideName(string path, string why)
-    {
-        var stamp = App_Data.Clock.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.{why}-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.{why}-{stamp}-{n}";
-        return aside;
-    }
+    static string AsideName(string path, string why) => AsideFiles.NameFor(path, why, App_Data.Clock.GetUtcNow());
 
     public void ClearFile(string path)
     {

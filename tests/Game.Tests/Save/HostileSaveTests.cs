@@ -42,6 +42,45 @@ public sealed class HostileSaveTests : SaveFixture
         AssertSoundOnDisk();
     }
 
+    public static TheoryData<string, string> HostileCloudCopies => new()
+    {
+        // the cloud copy | what the live record is made from
+        { "{" + Progress3 + "],\"Audio\":{\"SFXVolume\":1e39}}", "the cloud copy, repaired" },
+        { "{" + Progress3 + ",null]}", "the cloud copy, repaired" },
+        { "{\"intCurrentPuzzle\":1,\"intCurrentPuzzle\":2}", "the local file" },
+        { "not a record", "the local file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileCloudCopies))]
+    public void A_cloud_copy_that_cannot_be_read_as_it_stands_is_kept_in_the_data_folder_before_it_is_replaced(string cloud, string outcome)
+    {
+        NotTheFirstRun();
+        Prefs.SetInt(Data_Management.UseCloudSaveKey, 1);
+        var local = Progress(completed: 3);
+        WriteSave(LocalFile, local);
+        SeedCloudText(cloud);
+
+        StartAndLoad();
+        Host.Step(5);
+
+        var aside = Assert.Single(Directory.GetFiles(DataFolder, "cloud-save.json.unreadable-*"));
+        Assert.Equal(cloud, File.ReadAllText(aside));
+        Assert.Single(Capture.Warnings, w => w.Message.Contains(aside));
+        Assert.Equal(outcome == "the local file" ? 3 : 1, Live.intCurrentPuzzle);
+        Assert.InRange(Live.Audio.SFXVolume, 0f, 1f);
+        var problems = new List<string>();
+        Assert.NotNull(USD.TryRead(CloudCopyText(), problems));
+        Assert.Empty(problems);
+    }
+
+    string CloudCopyText()
+    {
+        var load = Online.CloudSave.LoadAsync([Data_Management.CloudSaveKey]);
+        Assert.True(Answered(load));
+        return load.Result[Data_Management.CloudSaveKey];
+    }
+
     [Fact]
     public void A_sound_save_is_neither_copied_aside_nor_warned_about()
     {
