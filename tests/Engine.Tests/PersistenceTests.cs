@@ -158,4 +158,27 @@ public sealed class PersistenceTests : IDisposable
         var kept = Directory.GetFiles(dir, "prefs.json.unreadable-*").Select(File.ReadAllText).OrderBy(t => t);
         Assert.Equal(new[] { "{ first", "{ second" }, kept);
     }
+
+    [Fact]
+    public void A_start_removes_the_temporary_files_of_interrupted_writes_and_nothing_else()
+    {
+        var sub = Directory.CreateDirectory(Path.Combine(dir, "cloud", "player-1")).FullName;
+        string Temp(string folder, string name, int pid) => Path.Combine(folder, $".{name}.{pid}.{Guid.NewGuid():N}.tmp");
+        // A process id far above any the kernel hands out is never running.
+        var stale = new[] { Temp(dir, "usd.json", 99999999), Temp(sub, "data.json", 99999998) };
+        var kept = new[]
+        {
+            Temp(dir, "usd.json", Environment.ProcessId),
+            Path.Combine(dir, ".usd.json.99999999.not-a-guid.tmp"),
+            Path.Combine(dir, "notes.tmp"),
+            Path.Combine(dir, "usd.json"),
+        };
+        foreach (var file in stale.Concat(kept)) File.WriteAllText(file, "x");
+
+        Assert.Equal(2, AtomicFile.RemoveStaleTemporaries(dir));
+
+        Assert.All(stale, f => Assert.False(File.Exists(f)));
+        Assert.All(kept, f => Assert.True(File.Exists(f)));
+        Assert.Equal(0, AtomicFile.RemoveStaleTemporaries(Path.Combine(dir, "missing")));
+    }
 }
