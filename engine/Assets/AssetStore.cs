@@ -30,7 +30,13 @@ public sealed class AssetStore
     /// <summary>Full path of a content file, or null when the resource path tries to leave the content folder.</summary>
     public string? FullPath(string resourcePath, string extension)
     {
-        var full = Path.GetFullPath(Path.Combine(Root, resourcePath.TrimStart('/') + extension));
+        if (resourcePath.Contains('\0') || extension.Contains('\0')) return null;
+        string full;
+        try { full = Path.GetFullPath(Path.Combine(Root, resourcePath.TrimStart('/') + extension)); }
+        catch (Exception ex) when (ex is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            return null;
+        }
         return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
