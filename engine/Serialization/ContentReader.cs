@@ -13,7 +13,7 @@ namespace Engine;
 /// </summary>
 internal sealed class ContentReader
 {
-    static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false, MaxDepth = 64 };
     static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "layer", "active", "position", "rotation", "scale", "template", "components", "children" };
 
     readonly AssetStore store;
@@ -244,7 +244,7 @@ internal sealed class ContentReader
         if (type == typeof(int)) return el.ValueKind == JsonValueKind.Number && el.TryGetInt32(out int i) ? i : throw Fail(path, "expected a whole number");
         if (type == typeof(long)) return el.ValueKind == JsonValueKind.Number && el.TryGetInt64(out long l) ? l : throw Fail(path, "expected a whole number");
         if (type == typeof(float)) return ReadFloat(el, path);
-        if (type == typeof(double)) return el.ValueKind == JsonValueKind.Number ? el.GetDouble() : throw Fail(path, "expected a number");
+        if (type == typeof(double)) return el.ValueKind == JsonValueKind.Number && double.IsFinite(el.GetDouble()) ? el.GetDouble() : throw Fail(path, "expected a finite number");
         if (type.IsEnum) return ReadEnum(el, type, path);
         if (type == typeof(Vector2)) { var f = ReadFloats(el, path, 2, 2, "xy"); return new Vector2(f[0], f[1]); }
         if (type == typeof(Vector3)) return ReadVector3(el, path);
