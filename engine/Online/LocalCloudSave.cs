@@ -57,7 +57,7 @@ internal sealed class LocalCloudSave : ICloudSaveService
         {
             return JsonSerializer.Deserialize<Dictionary<string, string>>(text, ReadOptions) ?? throw new JsonException("no entries");
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             return KeepAside(path, call, ex.Message);
         }

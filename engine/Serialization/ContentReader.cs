@@ -32,8 +32,44 @@ internal sealed class ContentReader
 
     public static JsonDocument Parse(string file, string text)
     {
-        try { return JsonDocument.Parse(text, Options); }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, Options); }
         catch (JsonException ex) { throw new AssetFormatException(file, $"line {ex.LineNumber + 1}", $"not valid JSON: {ex.Message}"); }
+        try { CheckText(file, doc.RootElement, "$"); }
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+        return doc;
+    }
+
+    /// <summary>
+    /// JSON lets an escape name half of a character ("\ud800"), which no string can hold: found here,
+    /// as a fault of the file, rather than when a reader first asks for that text.
+    /// </summary>
+    static void CheckText(string file, JsonElement el, string path)
+    {
+        try
+        {
+            switch (el.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = el.GetString();
+                    return;
+                case JsonValueKind.Array:
+                    int i = 0;
+                    foreach (var item in el.EnumerateArray()) CheckText(file, item, $"{path}[{i++}]");
+                    return;
+                case JsonValueKind.Object:
+                    foreach (var p in el.EnumerateObject()) CheckText(file, p.Value, $"{path}.{p.Name}");
+                    return;
+            }
+        }
+        catch (InvalidOperationException ex)
+        {
+            throw new AssetFormatException(file, path, $"text that is not valid: {ex.Message}");
+        }
     }
 
     AssetFormatException Fail(string path, string problem) => new(file, path, problem);

@@ -154,6 +154,7 @@ public sealed class ContentReaderTests : EngineFixture
     [InlineData("""{ "objects": [ { "name": "X", """, "line", "not valid JSON")]
     [InlineData("""{ "objects": [ { "name": "X", "template": "Templates/Cube", "children": [ { "name": "Mesh", "children": 5 } ] } ] }""", "$.objects[0].children[0].children", "expected an array")]
     [InlineData("""{ "objects": [ { "name": "X", "name": "Y" } ] }""", "line", "Duplicate property 'name'")]
+    [InlineData("""{ "objects": [ { "name": "X\ud800" } ] }""", "$.objects[0].name", "text that is not valid")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "speed": 1e39 } ] } ] }""", "$.objects[0].components[0].speed", "number out of range")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "speed": -1e39 } ] } ] }""", "$.objects[0].components[0].speed", "number out of range")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "speed": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]] } ] } ] }""", "line", "maximum configured depth")]
