@@ -20,8 +20,13 @@ public sealed class ReaderPropertyTests : EngineFixture
 
     string NewFolder(string name) => Directory.CreateDirectory(Path.Combine(Rt.DataPath, name)).FullName;
 
-    static void Sample(Gen<string> texts, Action<string> property) =>
-        texts.Sample(property, seed: HostileJson.Seed, iter: Runs, threads: 1);
+    /// <summary>Runs the property over the generated texts; <paramref name="road"/> tells which way each went, and every way must be taken.</summary>
+    static void Sample(Gen<string> texts, Func<string, bool> road)
+    {
+        int taken = 0, other = 0;
+        texts.Sample(text => { if (road(text)) taken++; else other++; }, seed: HostileJson.Seed, iter: Runs, threads: 1);
+        Assert.True(taken > 0 && other > 0, $"the generated files went one way only ({taken} and {other})");
+    }
 
     /// <summary>The one file kept aside holds exactly what was there; none is kept when the file was read.</summary>
     static void AssertKeptAsideIfUnread(string folder, string pattern, byte[] original, bool unread)
@@ -57,6 +62,7 @@ public sealed class ReaderPropertyTests : EngineFixture
             store.SetInt("Check", 3);
             store.Save();
             Assert.Equal(3, new Preferences(path).GetInt("Check"));
+            return unread;
         });
     }
 
@@ -81,6 +87,7 @@ public sealed class ReaderPropertyTests : EngineFixture
             bool unread = Directory.GetFiles(folder, "session.json.unreadable-*").Length > 0;
             AssertKeptAsideIfUnread(folder, "session.json.unreadable-*", original, unread);
             Assert.Equal(unread ? "player-1" : id, id);
+            return unread;
         });
     }
 
@@ -106,6 +113,7 @@ public sealed class ReaderPropertyTests : EngineFixture
             var again = online.CloudSave.LoadAsync(["SaveData"]);
             Assert.True(Answered(again));
             Assert.Equal("saved", again.Result["SaveData"]);
+            return unread;
         });
     }
 
@@ -128,6 +136,7 @@ public sealed class ReaderPropertyTests : EngineFixture
             Capture.Clear();
             var asset = Resources.Load<Settings>($"Data/{name}");
             if (asset == null) Assert.Contains(Capture.Errors, e => e.Message.Contains($"Data/{name}.json"));
+            return loaded != null;
         });
     }
 
