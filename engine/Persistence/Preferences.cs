@@ -14,6 +14,7 @@ public sealed class Preferences
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     bool dirty;
     bool keepOffDisk;
+    bool reportedUnwritable;
 
     public Preferences(string path)
     {
@@ -116,11 +117,16 @@ public sealed class Preferences
         {
             AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             dirty = false;
+            reportedUnwritable = false;
         }
         catch (Exception ex)
         {
-            // The quit-time save goes through here too: no failure of it may end the game.
-            Log.Error($"Could not save preferences to '{path}': {ex.Message}");
+            // The quit-time save goes through here too: no failure of it may end the game. One warning
+            // says so; the preferences go on in memory and every later save tries again.
+            if (reportedUnwritable) return;
+            reportedUnwritable = true;
+            var why = Directory.Exists(path) ? "a folder stands at that path" : ex.Message;
+            Log.Warning($"Could not save preferences to '{path}' ({why}); they are kept in memory this run.");
         }
     }
 }

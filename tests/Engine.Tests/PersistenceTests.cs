@@ -148,6 +148,24 @@ public sealed class PersistenceTests : IDisposable
     }
 
     [Fact]
+    public void A_preferences_path_that_cannot_be_written_warns_once_and_the_store_goes_on_in_memory()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        Directory.CreateDirectory(path);
+        using var capture = new LogCapture();
+        var store = new Preferences(path);
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("Count", i);
+            store.Save();
+        }
+        Assert.Single(capture.Warnings, w => w.Message.Contains(path) && w.Message.Contains("folder"));
+        Assert.Empty(capture.Errors);
+        Assert.Equal(2, store.GetInt("Count"));
+        Assert.True(Directory.Exists(path));
+    }
+
+    [Fact]
     public void Two_unreadable_files_in_a_row_are_both_kept()
     {
         var path = Path.Combine(dir, "prefs.json");
