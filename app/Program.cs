@@ -45,7 +45,7 @@ public static class Program
             Console.Error.WriteLine($"error: cannot use data folder '{dataDir}': {ex.Message}");
             return ExitUsage;
         }
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "log.txt"));
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "log.txt"), dataDir);
         string assets;
         try { assets = RuntimeOptions.FindAssetsRoot(); }
         catch (DirectoryNotFoundException ex)

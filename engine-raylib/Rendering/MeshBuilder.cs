@@ -66,6 +66,32 @@ internal sealed class MeshBuilder
         return b.Upload();
     }
 
+    /// <summary>
+    /// The mesh of an OBJ file, uploaded once. Corners without a normal take their face's, so a file
+    /// that leaves normals out still lights.
+    /// </summary>
+    public static Mesh FromObj(ObjFile obj)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < obj.Positions.Count; i++) b.Add(obj.Positions[i], obj.Normals[i], obj.TexCoords[i]);
+        b.indices.AddRange(obj.Indices);
+        b.FillMissingNormals();
+        return b.Upload();
+    }
+
+    void FillMissingNormals()
+    {
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            int a = indices[i], bi = indices[i + 1], c = indices[i + 2];
+            var face = Vector3.Cross(positions[bi] - positions[a], positions[c] - positions[a]);
+            if (face.LengthSquared() < 1e-14f) continue;
+            face = Vector3.Normalize(face);
+            foreach (int k in (ReadOnlySpan<int>)[a, bi, c])
+                if (normals[k] == Vector3.Zero) normals[k] = face;
+        }
+    }
+
     static Mesh Lathe(int slices, IReadOnlyList<ProfilePoint> profile)
     {
         var b = new MeshBuilder();

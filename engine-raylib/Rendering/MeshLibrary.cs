@@ -43,7 +43,7 @@ internal sealed class MeshLibrary : IDisposable
 
     LoadedModel? Load(ModelAsset asset)
     {
-        var model = Raylib.LoadModel(asset.FilePath);
+        var model = asset.FilePath.EndsWith(".obj", StringComparison.OrdinalIgnoreCase) ? LoadObj(asset) : Raylib.LoadModel(asset.FilePath);
         if (model.MeshCount <= 0)
         {
             Log.Error($"Model '{asset.ResourcePath}' ({asset.FilePath}) has no meshes that could be read; it is not drawn.");
@@ -53,6 +53,15 @@ internal sealed class MeshLibrary : IDisposable
         var loaded = new LoadedModel(model, nextModelMeshId, model.MeshCount);
         nextModelMeshId += model.MeshCount;
         return loaded;
+    }
+
+    /// <summary>Raylib's own OBJ loading uploads each mesh twice (and warns); ours uploads it once.</summary>
+    static Model LoadObj(ModelAsset asset)
+    {
+        var obj = ObjFile.Read(asset.FilePath, out var problem);
+        if (obj != null) return Raylib.LoadModelFromMesh(MeshBuilder.FromObj(obj));
+        Log.Error($"Model '{asset.ResourcePath}' ({asset.FilePath}) could not be read: {problem}.");
+        return new Model();
     }
 
     public void Dispose()

@@ -25,9 +25,9 @@ public sealed class SceneRenderer : IDisposable
     ShaderProgram? lit;
     readonly Material defaultMaterial = new() { Name = "Default" };
 
-    public SceneRenderer(string assetsRoot)
+    public SceneRenderer(AssetStore assets)
     {
-        shaders = new ShaderLibrary(assetsRoot);
+        shaders = new ShaderLibrary(assets);
     }
 
     /// <summary>Draws the particles of world and interface effects; the interface ones go through <see cref="ParticleInterfacePass"/>.</summary>

@@ -5,16 +5,30 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Shaders by name from assets/Shaders (NAME.vs and NAME.fs, GLSL 330). Every shader draws instanced:
 /// its vertex stage reads the model matrix from the "instanceTransform" attribute. A shader that is
-/// missing or does not compile is reported once and replaced by the default lit one.
+/// missing or does not compile is reported once and replaced by the default lit one. The name comes
+/// from content, so it resolves through the asset store like every content path: a name that leads
+/// out of the content folder is refused, never opened.
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
-    readonly string folder;
+    const string Folder = "Shaders/";
+
+    readonly AssetStore assets;
     readonly Dictionary<string, ShaderProgram?> programs = new(StringComparer.Ordinal);
 
-    public ShaderLibrary(string assetsRoot)
+    public ShaderLibrary(AssetStore assets)
     {
-        folder = Path.Combine(assetsRoot, "Shaders");
+        this.assets = assets;
+    }
+
+    /// <summary>The two stage files of a shader, or null (logged) when the name leads out of the content folder.</summary>
+    internal static (string Vertex, string Fragment)? SourceFiles(AssetStore assets, string name)
+    {
+        var vs = assets.FullPath(Folder + name, ".vs");
+        var fs = assets.FullPath(Folder + name, ".fs");
+        if (vs != null && fs != null) return (vs, fs);
+        Log.Error($"Shader '{name}' is not a path inside the content folder; it is not opened.");
+        return null;
     }
 
     public ShaderProgram? Get(string? name)
@@ -31,8 +45,7 @@ internal sealed class ShaderLibrary : IDisposable
 
     unsafe ShaderProgram? Load(string name)
     {
-        var vs = Path.Combine(folder, name + ".vs");
-        var fs = Path.Combine(folder, name + ".fs");
+        if (SourceFiles(assets, name) is not var (vs, fs)) return null;
         if (!File.Exists(vs) || !File.Exists(fs))
         {
             Log.Error($"Shader '{name}' not found (expected {vs} and {fs}).");

@@ -46,7 +46,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         }
         input = new InputPoller(state);
 
-        Renderer = new SceneRenderer(runtime.Assets.Root);
+        Renderer = new SceneRenderer(runtime.Assets);
         Draw = new Draw2D(runtime.Assets);
         runtime.SetService(Renderer);
         runtime.SetService(Draw);

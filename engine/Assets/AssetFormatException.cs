@@ -14,4 +14,7 @@ public sealed class AssetFormatException : Exception
     public string File { get; }
     public string JsonPath { get; }
     public string Problem { get; }
+
+    /// <summary>True when the fault is a chain of templates that leads back to itself: every template on it fails, not only the innermost.</summary>
+    public bool IsCycle { get; init; }
 }

@@ -13,6 +13,9 @@ public sealed class AssetStore
     readonly List<DataAsset> loaded = new();
     readonly Dictionary<Type, Func<string, Asset?>> loaders = new();
     readonly HashSet<(string, Type)> failed = new();
+    /// <summary>The templates being read, outermost first: a template met again on it is a cycle.</summary>
+    readonly List<string> templateChain = new();
+    const int MaxTemplateDepth = 32;
 
     internal AssetStore(Runtime runtime, string root)
     {
@@ -30,7 +33,13 @@ public sealed class AssetStore
     /// <summary>Full path of a content file, or null when the resource path tries to leave the content folder.</summary>
     public string? FullPath(string resourcePath, string extension)
     {
-        var full = Path.GetFullPath(Path.Combine(Root, resourcePath.TrimStart('/') + extension));
+        if (resourcePath.Contains('\0') || extension.Contains('\0')) return null;
+        string full;
+        try { full = Path.GetFullPath(Path.Combine(Root, resourcePath.TrimStart('/') + extension)); }
+        catch (Exception ex) when (ex is ArgumentException or PathTooLongException or NotSupportedException)
+        {
+            return null;
+        }
         return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
@@ -53,6 +62,9 @@ public sealed class AssetStore
         }
         catch (AssetFormatException ex)
         {
+            // Reported once, by the outermost template of the chain, which fails with it. Tested here
+            // rather than in a filter: a filter would run before the inner reads have left the chain.
+            if (ex.IsCycle && templateChain.Count > 0) throw;
             Log.Error($"Could not load '{path}': {ex.Message}");
             failed.Add((path, type));
             return null;
@@ -99,9 +111,30 @@ public sealed class AssetStore
         var text = ReadText(path, ".json");
         if (text == null) return null;
         var file = path + ".json";
-        using var doc = ContentReader.Parse(file, text);
-        var template = new ContentReader(this, file).ReadTemplate(doc.RootElement);
-        return template;
+        CheckChain(path, file);
+        templateChain.Add(path);
+        try
+        {
+            using var doc = ContentReader.Parse(file, text);
+            return new ContentReader(this, file).ReadTemplate(doc.RootElement);
+        }
+        finally
+        {
+            templateChain.RemoveAt(templateChain.Count - 1);
+        }
+    }
+
+    /// <summary>A template that contains itself, directly or through others, would be read for ever.</summary>
+    void CheckChain(string path, string file)
+    {
+        int start = templateChain.IndexOf(path);
+        if (start >= 0)
+        {
+            var cycle = string.Join(" -> ", templateChain.Skip(start).Append(path));
+            throw new AssetFormatException(file, "$", $"the templates form a cycle: {cycle}") { IsCycle = true };
+        }
+        if (templateChain.Count >= MaxTemplateDepth)
+            throw new AssetFormatException(file, "$", $"templates nest deeper than {MaxTemplateDepth}: {string.Join(" -> ", templateChain.Append(path))}") { IsCycle = true };
     }
 
     DataAsset? LoadDataAsset(Type type, string path)

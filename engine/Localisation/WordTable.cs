@@ -37,7 +37,7 @@ public sealed class WordTable
     {
         try
         {
-            using var doc = JsonDocument.Parse(json);
+            using var doc = JsonDocument.Parse(json, RecordJson.ReadOptions);
             var root = doc.RootElement;
             var languages = root.GetProperty("languages").EnumerateArray().Select(e => e.GetString() ?? "").Where(s => s.Length > 0).ToList();
             if (languages.Count == 0) throw new FormatException("\"languages\" is empty");
@@ -46,7 +46,7 @@ public sealed class WordTable
                 table[word.Name] = word.Value.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString() ?? "");
             return new WordTable(languages, table);
         }
-        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or FormatException or KeyNotFoundException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"{sourceName}: the word table could not be read ({e.Message}); texts fall back to their word ids' absence.");
             return Empty;

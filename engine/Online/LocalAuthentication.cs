@@ -51,7 +51,14 @@ internal sealed class LocalAuthentication : IAuthenticationService
 
     public void ClearSessionToken()
     {
-        if (File.Exists(SessionPath)) File.Delete(SessionPath);
+        try
+        {
+            if (File.Exists(SessionPath)) File.Delete(SessionPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The stored sign-in '{SessionPath}' could not be deleted ({ex.Message}).");
+        }
     }
 
     /// <summary>The folder holding the cloud data of one player.</summary>
@@ -72,20 +79,32 @@ internal sealed class LocalAuthentication : IAuthenticationService
     {
         var text = AtomicFile.ReadAllText(SessionPath);
         if (text == null) return null;
-        try
-        {
-            var session = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
-            var id = (string?)session["playerId"];
-            if (string.IsNullOrEmpty(id) || id.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || id.StartsWith('.')) throw new JsonException("no usable player id");
-            var kinds = (session["identities"] as JsonArray)?.Select(k => (string?)k ?? "").ToArray();
-            return new PlayerInfo(id, kinds);
-        }
+        try { return ParseSession(text); }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
-            Log.Warning($"Stored sign-in '{SessionPath}' could not be read ({ex.Message}); signing in as a new player.");
+            var aside = AsideFiles.TryMove(SessionPath, "unreadable", out var failure);
+            var kept = aside != null ? $"kept it as '{aside}'" : $"could not move it aside ({failure})";
+            Log.Warning($"Stored sign-in '{SessionPath}' could not be read ({ex.Message}); {kept} and signing in as a new player.");
             return null;
         }
     }
+
+    static PlayerInfo ParseSession(string text)
+    {
+        using var doc = JsonDocument.Parse(text, RecordJson.ReadOptions);
+        var session = doc.RootElement;
+        if (session.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        var id = session.TryGetProperty("playerId", out var idElement) && idElement.ValueKind == JsonValueKind.String ? idElement.GetString() : null;
+        if (!IsUsablePlayerId(id)) throw new JsonException("no usable player id");
+        string[]? kinds = null;
+        if (session.TryGetProperty("identities", out var identities) && identities.ValueKind == JsonValueKind.Array)
+            kinds = identities.EnumerateArray().Select(k => k.ValueKind == JsonValueKind.String ? k.GetString()! : "").ToArray();
+        return new PlayerInfo(id!, kinds);
+    }
+
+    /// <summary>The id names the player's folder, so it must be one plain file name of the stand-in's folder.</summary>
+    static bool IsUsablePlayerId(string? id) =>
+        !string.IsNullOrEmpty(id) && id.Length <= 128 && id.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && !id.StartsWith('.') && id.Trim() == id;
 
     string NewPlayerId()
     {

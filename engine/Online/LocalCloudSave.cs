@@ -4,8 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// The cloud save of the local stand-in: the signed-in player's entries in "data.json" in the player's
-/// folder. A file that cannot be read fails loads and saves alike, so a save never writes over data
-/// it could not read.
+/// folder. A file that cannot be read is kept aside under a dated name and the player starts with no
+/// cloud data, so a save never writes over data it could not read; when it cannot even be moved, loads
+/// and saves fail and the file is left as it is.
 /// </summary>
 internal sealed class LocalCloudSave : ICloudSaveService
 {
@@ -46,17 +47,27 @@ internal sealed class LocalCloudSave : ICloudSaveService
         return Path.Join(authentication.PlayerFolder(authentication.PlayerId), "data.json");
     }
 
+    static readonly JsonSerializerOptions ReadOptions = new() { AllowDuplicateProperties = false, MaxDepth = 8 };
+
     static Dictionary<string, string> Read(string path, OnlineCall call)
     {
         var text = AtomicFile.ReadAllText(path);
         if (text == null) return new Dictionary<string, string>();
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? throw new JsonException("no entries");
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(text, ReadOptions) ?? throw new JsonException("no entries");
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            throw new OnlineServiceException(call, $"the cloud data '{path}' cannot be read ({ex.Message})");
+            return KeepAside(path, call, ex.Message);
         }
+    }
+
+    static Dictionary<string, string> KeepAside(string path, OnlineCall call, string problem)
+    {
+        var aside = AsideFiles.TryMove(path, "unreadable", out var failure);
+        if (aside == null) throw new OnlineServiceException(call, $"the cloud data '{path}' cannot be read ({problem}) nor moved aside ({failure})");
+        Log.Warning($"The cloud data '{path}' could not be read ({problem}); it is kept as '{aside}' and the player starts with no cloud data.");
+        return new Dictionary<string, string>();
     }
 }

@@ -71,8 +71,9 @@ public sealed class LocalOnlineServices : IOnlineServices
         }
         try { answer.SetResult(work()); }
         catch (OnlineServiceException ex) { answer.SetException(ex); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
+            // Every call answers, whatever broke inside it: a caller waiting on a sign-in or a load must never wait forever.
             answer.SetException(new OnlineServiceException(call, ex.Message));
         }
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -15,6 +14,7 @@ public sealed class Preferences
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     bool dirty;
     bool keepOffDisk;
+    bool reportedUnwritable;
 
     public Preferences(string path)
     {
@@ -26,46 +26,58 @@ public sealed class Preferences
 
     void Load()
     {
-        if (!File.Exists(path)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry) throw new JsonException($"bad entry '{key}'");
-                var kind = (string?)entry["t"];
-                var value = entry["v"] ?? throw new JsonException($"no value for '{key}'");
-                values[key] = kind switch
-                {
-                    "i" => (object)(int)value,
-                    "f" => (float)value,
-                    "s" => (string?)value ?? "",
-                    _ => throw new JsonException($"bad kind for '{key}'"),
-                };
-            }
+            if (!File.Exists(path)) return;
+            text = File.ReadAllText(path);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            KeepAside(ex.Message);
+            return;
+        }
+        try { Read(text); }
+        catch (Exception ex)
+        {
+            // Whatever the bytes: a store that cannot be read whole starts fresh, never half-read.
             values.Clear();
             KeepAside(ex.Message);
         }
     }
 
+    void Read(string text)
+    {
+        using var doc = JsonDocument.Parse(text, RecordJson.ReadOptions);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+        foreach (var entry in doc.RootElement.EnumerateObject()) values[entry.Name] = ReadEntry(entry.Name, entry.Value);
+    }
+
+    static object ReadEntry(string key, JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object) throw new JsonException($"bad entry '{key}'");
+        if (!entry.TryGetProperty("v", out var value)) throw new JsonException($"no value for '{key}'");
+        var kind = entry.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+        return kind switch
+        {
+            "i" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) => i,
+            "f" when value.ValueKind == JsonValueKind.Number && float.IsFinite(value.GetSingle()) => value.GetSingle(),
+            "s" when value.ValueKind == JsonValueKind.String => value.GetString()!,
+            "s" when value.ValueKind == JsonValueKind.Null => "",
+            _ => throw new JsonException($"bad {kind ?? "missing"} value for '{key}'"),
+        };
+    }
+
     void KeepAside(string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
-        try
+        var aside = AsideFiles.TryMove(path, "unreadable", out var failure);
+        if (aside != null)
         {
-            File.Move(path, aside);
             Log.Warning($"Preferences file '{path}' could not be read ({problem}); kept it as '{aside}' and started fresh.");
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            keepOffDisk = true;
-            Log.Error($"Preferences file '{path}' could not be read ({problem}) nor moved aside ({ex.Message}); preferences stay in memory this run and the file is left as it is.");
-        }
+        keepOffDisk = true;
+        Log.Error($"Preferences file '{path}' could not be read ({problem}) nor moved aside ({failure}); preferences stay in memory this run and the file is left as it is.");
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -105,10 +117,16 @@ public sealed class Preferences
         {
             AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             dirty = false;
+            reportedUnwritable = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            Log.Error($"Could not save preferences to '{path}': {ex.Message}");
+            // The quit-time save goes through here too: no failure of it may end the game. One warning
+            // says so; the preferences go on in memory and every later save tries again.
+            if (reportedUnwritable) return;
+            reportedUnwritable = true;
+            var why = Directory.Exists(path) ? "a folder stands at that path" : ex.Message;
+            Log.Warning($"Could not save preferences to '{path}' ({why}); they are kept in memory this run.");
         }
     }
 }

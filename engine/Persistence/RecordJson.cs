@@ -32,18 +32,32 @@ public static class RecordJson
         return record;
     }
 
-    /// <summary>Fills <paramref name="record"/> from <paramref name="json"/>; throws <see cref="JsonException"/> when it is not JSON.</summary>
-    public static void Overwrite(string json, object record)
+    /// <summary>
+    /// The reader's limits: a repeated member name is a fault rather than "the last one wins", and
+    /// nesting deeper than any record needs is refused before it can exhaust the stack.
+    /// </summary>
+    public static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false, MaxDepth = 64 };
+
+    /// <summary>
+    /// Fills <paramref name="record"/> from <paramref name="json"/>; throws <see cref="JsonException"/> when it
+    /// is not JSON (repeated member names included) or not an object. Each member that is there but
+    /// could not be taken (a wrong kind, a null entry, a number that is not finite, an enumeration value
+    /// that is not defined) keeps its default and is described in <paramref name="problems"/>.
+    /// </summary>
+    public static void Overwrite(string json, object record, List<string>? problems = null)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = JsonDocument.Parse(json, ReadOptions);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("a record must be a JSON object");
-        Fill(record, doc.RootElement);
+        new Reader(problems).Fill(record, doc.RootElement, "");
     }
 
-    public static bool TryDeserialize<T>(string json, out T record) where T : new()
+    public static bool TryDeserialize<T>(string json, out T record) where T : new() => TryDeserialize(json, out record, null);
+
+    /// <summary>False when the text is not a JSON object; true with the members it could not take in <paramref name="problems"/>.</summary>
+    public static bool TryDeserialize<T>(string json, out T record, List<string>? problems) where T : new()
     {
         record = new T();
-        try { Overwrite(json, record); return true; }
+        try { Overwrite(json, record, problems); return true; }
         catch (JsonException) { return false; }
     }
 
@@ -146,72 +160,104 @@ public static class RecordJson
 
     // ---- reading --------------------------------------------------------------------------------
 
-    static void Fill(object target, JsonElement obj)
+    readonly struct Reader(List<string>? problems)
     {
-        foreach (var f in FieldCatalog.For(target.GetType()))
+        public void Fill(object target, JsonElement obj, string path)
         {
-            if (!obj.TryGetProperty(f.Name, out var el)) continue;
-            if (TryRead(el, f.FieldType, f.GetValue(target), out var value)) f.SetValue(target, value);
-        }
-    }
-
-    static bool TryRead(JsonElement el, Type type, object? current, out object? value)
-    {
-        value = null;
-        try
-        {
-            if (type == typeof(string)) { value = el.ValueKind == JsonValueKind.String ? el.GetString() : el.ValueKind == JsonValueKind.Null ? "" : null; return value != null; }
-            if (type == typeof(bool)) { if (el.ValueKind is JsonValueKind.True or JsonValueKind.False) { value = el.GetBoolean(); return true; } return false; }
-            if (type == typeof(int)) { if (el.ValueKind == JsonValueKind.Number && el.TryGetInt32(out int i)) { value = i; return true; } return false; }
-            if (type == typeof(long)) { if (el.ValueKind == JsonValueKind.Number && el.TryGetInt64(out long l)) { value = l; return true; } return false; }
-            if (type == typeof(float)) { if (el.ValueKind == JsonValueKind.Number) { value = el.GetSingle(); return true; } return false; }
-            if (type == typeof(double)) { if (el.ValueKind == JsonValueKind.Number) { value = el.GetDouble(); return true; } return false; }
-            if (type.IsEnum)
+            foreach (var f in FieldCatalog.For(target.GetType()))
             {
-                if (el.ValueKind == JsonValueKind.Number && el.TryGetInt64(out long n)) { value = Enum.ToObject(type, n); return true; }
-                return false;
+                if (!obj.TryGetProperty(f.Name, out var el)) continue;
+                var at = path.Length == 0 ? f.Name : path + "." + f.Name;
+                if (TryRead(el, f.FieldType, f.GetValue(target), at, out var value)) f.SetValue(target, value);
+                else Fault(at, el, f.FieldType);
             }
-            if (type == typeof(Vector2)) { value = new Vector2(Num(el, "x"), Num(el, "y")); return el.ValueKind == JsonValueKind.Object; }
-            if (type == typeof(Vector3)) { value = new Vector3(Num(el, "x"), Num(el, "y"), Num(el, "z")); return el.ValueKind == JsonValueKind.Object; }
-            if (type == typeof(Quaternion)) { value = new Quaternion(Num(el, "x"), Num(el, "y"), Num(el, "z"), Num(el, "w")); return el.ValueKind == JsonValueKind.Object; }
-            if (type == typeof(Color)) { value = new Color(Num(el, "r"), Num(el, "g"), Num(el, "b"), Num(el, "a")); return el.ValueKind == JsonValueKind.Object; }
-            if (IsList(type))
+        }
+
+        void Fault(string at, JsonElement el, Type type)
+        {
+            var found = el.ValueKind is JsonValueKind.Number or JsonValueKind.String ? $"{el.ValueKind.ToString().ToLowerInvariant()} {Clip(el.GetRawText())}" : el.ValueKind.ToString().ToLowerInvariant();
+            problems?.Add($"{at}: {found} is not a {type.Name}");
+        }
+
+        static string Clip(string raw) => raw.Length <= 24 ? raw : raw[..24] + "...";
+
+        bool TryRead(JsonElement el, Type type, object? current, string at, out object? value)
+        {
+            value = null;
+            try
             {
-                if (el.ValueKind != JsonValueKind.Array) return false;
-                var elem = ElementType(type);
-                var items = new List<object?>();
-                foreach (var item in el.EnumerateArray())
-                    items.Add(TryRead(item, elem, null, out var v) ? v : Default(elem));
-                if (type.IsArray)
-                {
-                    var arr = Array.CreateInstance(elem, items.Count);
-                    for (int i = 0; i < items.Count; i++) arr.SetValue(items[i], i);
-                    value = arr;
-                }
-                else
-                {
-                    var list = (IList)Activator.CreateInstance(type)!;
-                    foreach (var item in items) list.Add(item);
-                    value = list;
-                }
+                if (type == typeof(string)) { value = el.ValueKind == JsonValueKind.String ? el.GetString() : el.ValueKind == JsonValueKind.Null ? "" : null; return value != null; }
+                if (type == typeof(bool)) { if (el.ValueKind is JsonValueKind.True or JsonValueKind.False) { value = el.GetBoolean(); return true; } return false; }
+                if (type == typeof(int)) { if (el.ValueKind == JsonValueKind.Number && el.TryGetInt32(out int i)) { value = i; return true; } return false; }
+                if (type == typeof(long)) { if (el.ValueKind == JsonValueKind.Number && el.TryGetInt64(out long l)) { value = l; return true; } return false; }
+                if (type == typeof(float)) { if (el.ValueKind == JsonValueKind.Number && float.IsFinite(el.GetSingle())) { value = el.GetSingle(); return true; } return false; }
+                if (type == typeof(double)) { if (el.ValueKind == JsonValueKind.Number && double.IsFinite(el.GetDouble())) { value = el.GetDouble(); return true; } return false; }
+                if (type.IsEnum) return TryReadEnum(el, type, out value);
+                if (type == typeof(Vector2)) { value = new Vector2(Num(el, "x"), Num(el, "y")); return el.ValueKind == JsonValueKind.Object; }
+                if (type == typeof(Vector3)) { value = new Vector3(Num(el, "x"), Num(el, "y"), Num(el, "z")); return el.ValueKind == JsonValueKind.Object; }
+                if (type == typeof(Quaternion)) { value = new Quaternion(Num(el, "x"), Num(el, "y"), Num(el, "z"), Num(el, "w")); return el.ValueKind == JsonValueKind.Object; }
+                if (type == typeof(Color)) { value = new Color(Num(el, "r"), Num(el, "g"), Num(el, "b"), Num(el, "a")); return el.ValueKind == JsonValueKind.Object; }
+                if (IsList(type)) return TryReadList(el, type, at, out value);
+                if (el.ValueKind != JsonValueKind.Object) return false;
+                var target = current ?? Activator.CreateInstance(type)!;
+                Fill(target, el, at);
+                value = target;
                 return true;
             }
-            if (el.ValueKind != JsonValueKind.Object) return false;
-            var target = current ?? Activator.CreateInstance(type)!;
-            Fill(target, el);
-            value = target;
+            catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or MissingMethodException)
+            {
+                return false;
+            }
+        }
+
+        static bool TryReadEnum(JsonElement el, Type type, out object? value)
+        {
+            value = null;
+            if (el.ValueKind != JsonValueKind.Number || !el.TryGetInt64(out long n)) return false;
+            var candidate = Enum.ToObject(type, n);
+            // A flags enumeration takes any combination; any other only the values it names.
+            if (!type.IsDefined(typeof(FlagsAttribute), false) && !Enum.IsDefined(type, candidate)) return false;
+            value = candidate;
             return true;
         }
-        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or MissingMethodException)
+
+        bool TryReadList(JsonElement el, Type type, string at, out object? value)
         {
-            return false;
+            value = null;
+            if (el.ValueKind != JsonValueKind.Array) return false;
+            var elem = ElementType(type);
+            var items = new List<object?>();
+            int index = 0;
+            foreach (var item in el.EnumerateArray())
+            {
+                var itemAt = $"{at}[{index++}]";
+                if (TryRead(item, elem, null, itemAt, out var v)) items.Add(v);
+                else
+                {
+                    Fault(itemAt, item, elem);
+                    items.Add(Default(elem));
+                }
+            }
+            if (type.IsArray)
+            {
+                var arr = Array.CreateInstance(elem, items.Count);
+                for (int i = 0; i < items.Count; i++) arr.SetValue(items[i], i);
+                value = arr;
+            }
+            else
+            {
+                var list = (IList)Activator.CreateInstance(type)!;
+                foreach (var item in items) list.Add(item);
+                value = list;
+            }
+            return true;
         }
     }
 
     static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : t == typeof(string) ? "" : null;
 
     static float Num(JsonElement el, string name) =>
-        el.ValueKind == JsonValueKind.Object && el.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : 0f;
+        el.ValueKind == JsonValueKind.Object && el.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && float.IsFinite(v.GetSingle()) ? v.GetSingle() : 0f;
 
     static bool IsList(Type t) => t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
     static Type ElementType(Type t) => t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];

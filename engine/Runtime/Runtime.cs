@@ -45,6 +45,7 @@ public sealed class Runtime : IDisposable
         Current = this;
         Assets = new AssetStore(this, options.AssetsRoot);
         Settings = ProjectSettings.Load(Assets);
+        AtomicFile.RemoveStaleTemporaries(options.DataPath);
         Preferences = new Preferences(Path.Combine(options.DataPath, "prefs.json"));
         Scenes = new SceneManager(this);
         EngineSystems.Install(this);

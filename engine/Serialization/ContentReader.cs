@@ -13,7 +13,7 @@ namespace Engine;
 /// </summary>
 internal sealed class ContentReader
 {
-    static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+    static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false, MaxDepth = 64 };
     static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "layer", "active", "position", "rotation", "scale", "template", "components", "children" };
 
     readonly AssetStore store;
@@ -32,8 +32,44 @@ internal sealed class ContentReader
 
     public static JsonDocument Parse(string file, string text)
     {
-        try { return JsonDocument.Parse(text, Options); }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text, Options); }
         catch (JsonException ex) { throw new AssetFormatException(file, $"line {ex.LineNumber + 1}", $"not valid JSON: {ex.Message}"); }
+        try { CheckText(file, doc.RootElement, "$"); }
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+        return doc;
+    }
+
+    /// <summary>
+    /// JSON lets an escape name half of a character ("\ud800"), which no string can hold: found here,
+    /// as a fault of the file, rather than when a reader first asks for that text.
+    /// </summary>
+    static void CheckText(string file, JsonElement el, string path)
+    {
+        try
+        {
+            switch (el.ValueKind)
+            {
+                case JsonValueKind.String:
+                    _ = el.GetString();
+                    return;
+                case JsonValueKind.Array:
+                    int i = 0;
+                    foreach (var item in el.EnumerateArray()) CheckText(file, item, $"{path}[{i++}]");
+                    return;
+                case JsonValueKind.Object:
+                    foreach (var p in el.EnumerateObject()) CheckText(file, p.Value, $"{path}.{p.Name}");
+                    return;
+            }
+        }
+        catch (InvalidOperationException ex)
+        {
+            throw new AssetFormatException(file, path, $"text that is not valid: {ex.Message}");
+        }
     }
 
     AssetFormatException Fail(string path, string problem) => new(file, path, problem);
@@ -244,7 +280,7 @@ internal sealed class ContentReader
         if (type == typeof(int)) return el.ValueKind == JsonValueKind.Number && el.TryGetInt32(out int i) ? i : throw Fail(path, "expected a whole number");
         if (type == typeof(long)) return el.ValueKind == JsonValueKind.Number && el.TryGetInt64(out long l) ? l : throw Fail(path, "expected a whole number");
         if (type == typeof(float)) return ReadFloat(el, path);
-        if (type == typeof(double)) return el.ValueKind == JsonValueKind.Number ? el.GetDouble() : throw Fail(path, "expected a number");
+        if (type == typeof(double)) return el.ValueKind == JsonValueKind.Number && double.IsFinite(el.GetDouble()) ? el.GetDouble() : throw Fail(path, "expected a finite number");
         if (type.IsEnum) return ReadEnum(el, type, path);
         if (type == typeof(Vector2)) { var f = ReadFloats(el, path, 2, 2, "xy"); return new Vector2(f[0], f[1]); }
         if (type == typeof(Vector3)) return ReadVector3(el, path);

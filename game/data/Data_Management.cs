@@ -63,6 +63,9 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
 
     public string SaveFilePath => LocalSavePath(AD?.bIsBetaTest ?? false);
 
+    /// <summary>Where a cloud record that could not be read faithfully is kept, before the next cloud save replaces it.</summary>
+    public static string CloudCopyPath => Path.Join(DataPaths.Persistent, "cloud-save.json");
+
     internal Save_File_Service SaveFiles => saveFiles;
 
     public override void OnCreate()
@@ -225,7 +228,9 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
             Log.Warning("No Cloud Save Data Exist");
             return;
         }
-        var record = USD.FromJson(json);
+        var problems = new List<string>();
+        var record = USD.TryRead(json, problems);
+        if (record == null || problems.Count > 0) saveFiles.KeepTextAside(CloudCopyPath, json, record == null ? ["it is not a JSON object"] : problems);
         if (record == null)
         {
             Log.Warning("No Cloud Save Data Exist");
@@ -271,7 +276,8 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
         Log.Warning("Save Data to " + path);
         saveFiles.Save(Snapshot(), path, (result, message) =>
         {
-            if (result == eSaveResultEnum.Error) Log.Warning($"Error saving data ({message})");
+            // The save-file service warns once about a path it cannot write; play goes on in memory.
+            if (result == eSaveResultEnum.Error) Log.Info($"Error saving data ({message})");
             else Log.Warning("Data Was Saved to " + path);
         });
     }

@@ -76,6 +76,10 @@ public class Level_Data : DataAsset
         return StartStory(chapter.Outro);
     }
 
+    /// <summary>True when the chapter's outro story names a scene to play.</summary>
+    public bool HasOutroScene(int chapterIndex) =>
+        chapterIndex >= 0 && chapterIndex < Chapters.Count && Chapters[chapterIndex] != null && HasScene(Chapters[chapterIndex].Outro);
+
     static string PuzzleScene(Chapter chapter, int puzzleIndex)
     {
         if (!HasPuzzle(chapter, puzzleIndex)) return HomeScene;

@@ -25,9 +25,37 @@ public class USD
     /// <summary>Reads a record; null (logged) when the text is not a JSON object. Members it lacks keep their defaults.</summary>
     public static USD? FromJson(string json)
     {
-        if (RecordJson.TryDeserialize<USD>(json, out var record)) return record;
-        Log.Error("USD: the save record is not valid JSON and was not read.");
-        return null;
+        var record = TryRead(json, null);
+        if (record == null) Log.Error("USD: the save record is not valid JSON and was not read.");
+        return record;
+    }
+
+    /// <summary>
+    /// Reads a record without logging; null when the text is not a JSON object. Every member that was
+    /// there but could not be taken as it stood (a wrong kind, a null entry, a value out of range) is
+    /// described in <paramref name="problems"/> and holds its default instead.
+    /// </summary>
+    public static USD? TryRead(string json, List<string>? problems)
+    {
+        if (!RecordJson.TryDeserialize<USD>(json, out var record, problems)) return null;
+        record.CheckValues(problems);
+        return record;
+    }
+
+    /// <summary>The volumes are fractions of full volume: one outside 0 to 1 takes its default.</summary>
+    void CheckValues(List<string>? problems)
+    {
+        Audio ??= new Game_Audio();
+        CheckVolume(ref Audio.MasterVolume, "Audio.MasterVolume", problems);
+        CheckVolume(ref Audio.MusicVolume, "Audio.MusicVolume", problems);
+        CheckVolume(ref Audio.SFXVolume, "Audio.SFXVolume", problems);
+    }
+
+    static void CheckVolume(ref float volume, string name, List<string>? problems)
+    {
+        if (volume is >= 0f and <= 1f) return;
+        problems?.Add($"{name}: {volume.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not within 0 to 1");
+        volume = new Game_Audio().MasterVolume;
     }
 
     /// <summary>

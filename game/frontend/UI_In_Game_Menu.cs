@@ -141,7 +141,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
         int chapter = save.intCurrentChapter, puzzle = save.intCurrentPuzzle;
         booked = (chapter, puzzle);
         PuzzleCompleteAchievement();
-        bool outroDue = IsOutroDue(save, chapter, puzzle);
+        bool outroDue = IsOutroDue(AD!.LD, save, chapter, puzzle);
         UD.SetPuzzleState(chapter, puzzle, ePuzzleStateEnum.Completed);
         UD.UnlockNextPuzzle();
         AD!.bReturningFromPuzzle = true;
@@ -149,9 +149,13 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
         return outroDue ? chapter : null;
     }
 
-    /// <summary>Due when the puzzle just solved is its chapter's last and that chapter's outro is unwatched.</summary>
-    static bool IsOutroDue(USD save, int chapter, int puzzle)
+    /// <summary>
+    /// Due when the puzzle just solved is its chapter's last and that chapter's outro names a scene and
+    /// is unwatched; a chapter without an outro story shows the completion panel like any puzzle.
+    /// </summary>
+    static bool IsOutroDue(Level_Data? catalogue, USD save, int chapter, int puzzle)
     {
+        if (catalogue == null || !catalogue.HasOutroScene(chapter)) return false;
         if (chapter < 0 || chapter >= save.Chapters.Count || save.Chapters[chapter] == null)
         {
             Log.Warning($"UI_In_Game_Menu: chapter {chapter} is not in the save; no outro is due.");
@@ -243,6 +247,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
     public void OnRestart()
     {
         Log.Warning("InGameMenu - OnRestart");
+        LeaveTutorialRun();
         bIgnoreTimeScale = true;
         Time.TimeScale = 1f;
         MakeSolvedPuzzleCurrent();
@@ -281,6 +286,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
         }
         // The beacons must not book another completion once the skip has.
         bIsBusy = true;
+        LeaveTutorialRun();
         var outro = BookCompletion();
         if (outro != null) LoadOutro(outro.Value);
         else OnNextPuzzle();
@@ -288,6 +294,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
 
     public void OnNextPuzzle()
     {
+        LeaveTutorialRun();
         var save = AD?.UD?.SaveData;
         if (save == null)
         {
@@ -302,9 +309,21 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
 
     public void ReturnToMenu()
     {
+        LeaveTutorialRun();
         bIgnoreTimeScale = true;
         Time.TimeScale = 1f;
         SceneLoader.LoadScene(Level_Data.HomeScene);
+    }
+
+    /// <summary>
+    /// A tutorial run ends however it is left, not only by being finished: in the tutorial mode the
+    /// characters ignore taps, so a mode left behind would make every later puzzle unplayable.
+    /// </summary>
+    void LeaveTutorialRun()
+    {
+        if (AD == null || AD.eGameMode != eGameModeEnum.Tutorial) return;
+        Log.Info("UI_In_Game_Menu: the tutorial run is left; back to the default mode.");
+        AD.eGameMode = eGameModeEnum.Default;
     }
 
     /// <summary>Developer button: counts one arrival at the scene's first beacon.</summary>

@@ -195,6 +195,37 @@ public sealed class WindowSmokeTests : WindowTestBase
         Assert.True(File.Exists(shot));
     }
 
+    [Fact]
+    public void The_home_screen_uploads_each_of_its_meshes_once()
+    {
+        if (NoDisplay()) return;
+        var result = AppRunner.Run(new[] { "--scene", "HOME", "--frames", "30", "--data-dir", Path.Combine(Temp, "data"), "--windowed", $"{Width}x{Height}" });
+        var log = result.Output + result.Errors;
+        Assert.Equal(0, result.ExitCode);
+        Assert.DoesNotContain("already loaded mesh", log);
+        Assert.DoesNotContain("Model '", log);
+    }
+
+    [Theory]
+    [InlineData("a folder named log.txt")]
+    [InlineData("a link named log.txt out of the data folder")]
+    public void A_log_file_the_game_cannot_use_leaves_the_log_on_the_console_and_the_game_runs(string obstacle)
+    {
+        if (NoDisplay()) return;
+        var data = Directory.CreateDirectory(Path.Combine(Temp, "data")).FullName;
+        var outside = Path.Combine(Temp, "precious.txt");
+        File.WriteAllText(outside, "not the game's");
+        if (obstacle.StartsWith("a folder")) Directory.CreateDirectory(Path.Combine(data, "log.txt"));
+        else File.CreateSymbolicLink(Path.Combine(data, "log.txt"), outside);
+
+        var result = AppRunner.Run(new[] { "--scene", "Demo", "--frames", "5", "--data-dir", data, "--windowed", $"{Width}x{Height}" });
+
+        Assert.Equal(0, result.ExitCode);
+        var log = result.Output + result.Errors;
+        Assert.Single(log.Split('\n'), line => line.Contains("log.txt") && line.Contains("console"));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+    }
+
     [Theory]
     [InlineData("--frames", "nope")]
     [InlineData("--windowed", "wide")]

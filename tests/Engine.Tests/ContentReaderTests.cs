@@ -153,6 +153,12 @@ public sealed class ContentReaderTests : EngineFixture
     [InlineData("""{ "objects": [ { "name": "X", "layer": "Lava" } ] }""", "$.objects[0].layer", "unknown layer 'Lava'")]
     [InlineData("""{ "objects": [ { "name": "X", """, "line", "not valid JSON")]
     [InlineData("""{ "objects": [ { "name": "X", "template": "Templates/Cube", "children": [ { "name": "Mesh", "children": 5 } ] } ] }""", "$.objects[0].children[0].children", "expected an array")]
+    [InlineData("""{ "objects": [ { "name": "X", "name": "Y" } ] }""", "line", "Duplicate property 'name'")]
+    [InlineData("""{ "objects": [ { "name": "X\ud800" } ] }""", "$.objects[0].name", "text that is not valid")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "speed": 1e39 } ] } ] }""", "$.objects[0].components[0].speed", "number out of range")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "speed": -1e39 } ] } ] }""", "$.objects[0].components[0].speed", "number out of range")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "speed": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]] } ] } ] }""", "line", "maximum configured depth")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "type": "Widget", "turn": { "x": 0, "x": 1, "y": 0, "z": 0, "w": 1 } } ] } ] }""", "line", "Duplicate property 'x'")]
     public void A_faulty_scene_fails_with_one_error_naming_file_and_path_and_the_current_scene_runs_on(string json, string jsonPath, string problem)
     {
         WriteAsset("Templates/Cube.json", """{ "name": "Cube", "children": [ { "name": "Mesh" } ] }""");
@@ -187,6 +193,59 @@ public sealed class ContentReaderTests : EngineFixture
         Assert.Null(Objects.FindByPath(lostPath));
         Assert.Null(Objects.Find("Inner"));
         Assert.NotNull(Objects.FindByPath("Kept/Mesh"));
+    }
+
+    public static TheoryData<string, string[], string> TemplateCycles => new()
+    {
+        // the shape | the templates (A first) | the chain the error names
+        { "a template naming itself", ["""{ "name": "A", "template": "Templates/A" }"""], "Templates/A -> Templates/A" },
+        {
+            "through children",
+            [
+                """{ "name": "A", "children": [ { "name": "Arm", "template": "Templates/B" } ] }""",
+                """{ "name": "B", "children": [ { "name": "Hand", "children": [ { "name": "Loop", "template": "Templates/A" } ] } ] }""",
+            ],
+            "Templates/A -> Templates/B -> Templates/A"
+        },
+        {
+            "through a template reference",
+            [
+                """{ "name": "A", "components": [ { "type": "Widget", "prefab": { "asset": "Templates/B" } } ] }""",
+                """{ "name": "B", "children": [ { "name": "C", "template": "Templates/C" } ] }""",
+                """{ "name": "C", "components": [ { "type": "Widget", "prefab": { "asset": "Templates/A" } } ] }""",
+            ],
+            "Templates/A -> Templates/B -> Templates/C -> Templates/A"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(TemplateCycles))]
+    public void Templates_that_form_a_cycle_are_a_content_error_naming_the_chain(string shape, string[] templates, string chain)
+    {
+        for (int i = 0; i < templates.Length; i++) WriteAsset($"Templates/{(char)('A' + i)}.json", templates[i]);
+        WriteAsset("Templates/Fine.json", """{ "name": "Fine" }""");
+        WriteAsset("Scenes/Second.json", """{ "objects": [ { "name": "Lost", "template": "Templates/A" }, { "name": "Kept", "template": "Templates/Fine" } ] }""");
+
+        Assert.True(Host.LoadScene("Second"), shape);
+
+        var error = Assert.Single(Capture.Errors, e => e.Message.Contains("cycle"));
+        Assert.Contains(chain, error.Message);
+        Assert.Null(Objects.Find("Lost"));
+        Assert.NotNull(Objects.Find("Kept"));
+        Capture.Clear();
+        Assert.Null(Resources.Load<SceneObject>("Templates/A"));
+        Assert.Empty(Capture.Errors);
+    }
+
+    [Fact]
+    public void A_chain_of_templates_deeper_than_any_content_needs_is_refused_rather_than_read_for_ever()
+    {
+        for (int i = 0; i < 40; i++) WriteAsset($"Templates/T{i}.json", $$"""{ "name": "T{{i}}", "template": "Templates/T{{i + 1}}" }""");
+        WriteAsset("Templates/T40.json", """{ "name": "End" }""");
+
+        Assert.Null(Resources.Load<SceneObject>("Templates/T0"));
+        Assert.Single(Capture.Errors, e => e.Message.Contains("nest deeper than"));
+        Assert.NotNull(Resources.Load<SceneObject>("Templates/T30"));
     }
 
     [Fact]

@@ -35,10 +35,15 @@ public sealed class LocalisationTests : EngineFixture
         Assert.Contains(Capture.Entries, e => e.Message.Contains("Klingon"));
     }
 
-    [Fact]
-    public void A_broken_table_is_logged_and_words_read_as_missing()
+    [Theory]
+    [InlineData("{ \"languages\": [")]
+    [InlineData("{ \"languages\": [\"English\"], \"words\": { \"Chapter\": { \"English\": \"A\", \"English\": \"B\" } } }")]
+    [InlineData("{ \"languages\": [\"English\"], \"words\": { \"Chapter\": { \"English\": \"A\" }, \"Chapter\": { \"English\": \"B\" } } }")]
+    [InlineData("{ \"languages\": [\"English\"], \"words\": { \"Chapter\": { \"English\": 5 } } }")]
+    [InlineData("{ \"languages\": [\"English\"], \"words\": [] }")]
+    public void A_broken_table_is_logged_and_words_read_as_missing(string table)
     {
-        WriteAsset("Localisation/Words.json", "{ \"languages\": [");
+        WriteAsset("Localisation/Words.json", table);
         Assert.Null(Localisation.GetText("Chapter"));
         Assert.Equal(["English"], Localisation.Languages);
         Assert.Contains(Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Localisation/Words"));

@@ -123,6 +123,14 @@ public sealed class PersistenceTests : IDisposable
     [InlineData("""{ "Vol": { "t": "i", "v": 1.5 } }""")]
     [InlineData("""{ "Name": { "t": "s", "v": 3 } }""")]
     [InlineData("""[1, 2]""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": 0.5 }, "Vol": { "t": "f", "v": 1 } }""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": 0.5, "v": 1 } }""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": 1e39 } }""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": -1e39 } }""")]
+    [InlineData("""{ "Vol": { "t": "i", "v": 99999999999 } }""")]
+    [InlineData("""{ "Vol": { "t": 5, "v": 1 } }""")]
+    [InlineData("""{ "Vol": { "t": "f", "v": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]] } }""")]
+    [InlineData("\u0000{}")]
     public void An_unreadable_preferences_file_is_kept_aside_and_a_fresh_store_starts(string contents)
     {
         var path = Path.Combine(dir, "prefs.json");
@@ -133,6 +141,28 @@ public sealed class PersistenceTests : IDisposable
         Assert.Single(capture.Warnings);
         var aside = Directory.GetFiles(dir, "prefs.json.unreadable-*");
         Assert.Equal(contents, File.ReadAllText(Assert.Single(aside)));
+
+        fresh.SetFloat("Vol", 0.75f);
+        fresh.Save();
+        Assert.Equal(0.75f, new Preferences(path).GetFloat("Vol"));
+    }
+
+    [Fact]
+    public void A_preferences_path_that_cannot_be_written_warns_once_and_the_store_goes_on_in_memory()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        Directory.CreateDirectory(path);
+        using var capture = new LogCapture();
+        var store = new Preferences(path);
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("Count", i);
+            store.Save();
+        }
+        Assert.Single(capture.Warnings, w => w.Message.Contains(path) && w.Message.Contains("folder"));
+        Assert.Empty(capture.Errors);
+        Assert.Equal(2, store.GetInt("Count"));
+        Assert.True(Directory.Exists(path));
     }
 
     [Fact]
@@ -145,5 +175,28 @@ public sealed class PersistenceTests : IDisposable
         _ = new Preferences(path);
         var kept = Directory.GetFiles(dir, "prefs.json.unreadable-*").Select(File.ReadAllText).OrderBy(t => t);
         Assert.Equal(new[] { "{ first", "{ second" }, kept);
+    }
+
+    [Fact]
+    public void A_start_removes_the_temporary_files_of_interrupted_writes_and_nothing_else()
+    {
+        var sub = Directory.CreateDirectory(Path.Combine(dir, "cloud", "player-1")).FullName;
+        string Temp(string folder, string name, int pid) => Path.Combine(folder, $".{name}.{pid}.{Guid.NewGuid():N}.tmp");
+        // A process id far above any the kernel hands out is never running.
+        var stale = new[] { Temp(dir, "usd.json", 99999999), Temp(sub, "data.json", 99999998) };
+        var kept = new[]
+        {
+            Temp(dir, "usd.json", Environment.ProcessId),
+            Path.Combine(dir, ".usd.json.99999999.not-a-guid.tmp"),
+            Path.Combine(dir, "notes.tmp"),
+            Path.Combine(dir, "usd.json"),
+        };
+        foreach (var file in stale.Concat(kept)) File.WriteAllText(file, "x");
+
+        Assert.Equal(2, AtomicFile.RemoveStaleTemporaries(dir));
+
+        Assert.All(stale, f => Assert.False(File.Exists(f)));
+        Assert.All(kept, f => Assert.True(File.Exists(f)));
+        Assert.Equal(0, AtomicFile.RemoveStaleTemporaries(Path.Combine(dir, "missing")));
     }
 }

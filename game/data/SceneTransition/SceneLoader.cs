@@ -65,6 +65,7 @@ public sealed class SceneLoader : Component, IFrameUpdate
     /// <summary>Loads a scene by name behind the fades; an empty name loads the first scene of the build list.</summary>
     public static void LoadScene(string name)
     {
+        if (name != Scenes.ActiveName) EndTutorialMode();
         var loader = Instance;
         if (loader != null) { loader.Load(name); return; }
         // Without a loader the game still moves on, only without the fades.
@@ -74,9 +75,22 @@ public sealed class SceneLoader : Component, IFrameUpdate
 
     public static void LoadScene(int buildIndex)
     {
+        EndTutorialMode();
         var loader = Instance;
         if (loader != null) loader.Load(buildIndex);
         else Scenes.Load(buildIndex);
+    }
+
+    /// <summary>
+    /// A tutorial replays the scene it was started in, so going anywhere else leaves it; a mode left
+    /// behind would make every later puzzle ignore taps.
+    /// </summary>
+    static void EndTutorialMode()
+    {
+        var hub = App_Data.Instance;
+        if (hub == null || hub.eGameMode != eGameModeEnum.Tutorial) return;
+        Log.Info("SceneLoader: leaving the tutorial's scene; back to the default mode.");
+        hub.eGameMode = eGameModeEnum.Default;
     }
 
     public override void OnCreate()

@@ -121,20 +121,33 @@ public sealed class LocalOnlineServicesTests : EngineFixture
         Assert.Empty(Await(online.CloudSave.LoadAsync(["SaveData"])));
     }
 
-    [Fact]
-    public void Unreadable_cloud_data_fails_loads_and_saves_and_is_left_as_it_was()
+    public static TheoryData<string> UnreadableCloudData => new()
+    {
+        "{\"SaveData\": [broken",
+        "{\"SaveData\": \"a\", \"SaveData\": \"b\"}",
+        "{\"SaveData\": 5}",
+        "{\"SaveData\": {\"nested\": true}}",
+        "[\"SaveData\"]",
+        "{\"SaveData\": " + new string('[', 200) + new string(']', 200) + "}",
+        "null",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableCloudData))]
+    public void Unreadable_cloud_data_is_kept_aside_and_the_player_goes_on_with_none(string contents)
     {
         SignInAnonymously();
         var file = Path.Join(online.Folder, online.Authentication.PlayerId, "data.json");
-        File.WriteAllText(file, "{\"SaveData\": [broken");
+        File.WriteAllText(file, contents);
 
-        var load = online.CloudSave.LoadAsync(["SaveData"]);
-        var save = online.CloudSave.SaveAsync(new Dictionary<string, string> { ["SaveData"] = "{}" });
-        Host.Step(2);
+        Assert.Empty(Await(online.CloudSave.LoadAsync(["SaveData"])));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "data.json.unreadable-*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+        Assert.Single(Capture.Warnings, w => w.Message.Contains(aside));
 
-        Assert.IsType<OnlineServiceException>(load.Exception!.InnerException);
-        Assert.IsType<OnlineServiceException>(save.Exception!.InnerException);
-        Assert.Equal("{\"SaveData\": [broken", File.ReadAllText(file));
+        Await(online.CloudSave.SaveAsync(new Dictionary<string, string> { ["SaveData"] = "{}" }));
+        Assert.Equal("{}", Await(online.CloudSave.LoadAsync(["SaveData"]))["SaveData"]);
+        Assert.Equal(contents, File.ReadAllText(aside));
     }
 
     [Fact]
@@ -163,15 +176,44 @@ public sealed class LocalOnlineServicesTests : EngineFixture
         Assert.Equal(["local-account"], online.Authentication.PlayerInfo!.IdentityKinds!);
     }
 
-    [Fact]
-    public void A_stored_sign_in_that_cannot_be_read_starts_a_new_player_with_a_warning()
+    public static TheoryData<string> UnreadableSessions => new()
+    {
+        "{\"playerId\": \"../../escape\"}",
+        "{\"playerId\": \"player-7\", \"playerId\": \"player-8\"}",
+        "{\"playerId\": 7}",
+        "{\"playerId\": \"\"}",
+        "{\"playerId\": \" player-7\"}",
+        "[\"player-7\"]",
+        "{\"playerId\": \"player-7\", \"identities\": " + new string('[', 100) + new string(']', 100) + "}",
+        "\u0000",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableSessions))]
+    public void A_stored_sign_in_that_cannot_be_read_is_kept_aside_and_a_new_player_signs_in(string contents)
     {
         Directory.CreateDirectory(online.Folder);
-        File.WriteAllText(Path.Join(online.Folder, "session.json"), "{\"playerId\": \"../../escape\"}");
+        var session = Path.Join(online.Folder, "session.json");
+        File.WriteAllText(session, contents);
 
         SignInAnonymously();
 
         Assert.Equal("player-1", online.Authentication.PlayerId);
-        Assert.True(Capture.Contains("could not be read"));
+        var aside = Assert.Single(Directory.GetFiles(online.Folder, "session.json.unreadable-*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+        Assert.Single(Capture.Warnings, w => w.Message.Contains("could not be read") && w.Message.Contains(aside));
+        Restart();
+        SignInAnonymously();
+        Assert.Equal("player-1", online.Authentication.PlayerId);
+    }
+
+    [Fact]
+    public void A_call_whose_work_breaks_in_an_unforeseen_way_still_answers_with_a_failure()
+    {
+        Await(online.InitializeAsync());
+        Directory.CreateDirectory(Path.Join(online.Folder, "session.json"));
+        var signIn = online.Authentication.SignInAnonymouslyAsync();
+        Assert.True(Host.StepUntil(() => signIn.IsCompleted, 10));
+        Assert.IsType<OnlineServiceException>(signIn.Exception!.InnerException);
     }
 }

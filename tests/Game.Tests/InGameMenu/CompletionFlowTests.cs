@@ -49,6 +49,36 @@ public sealed class CompletionFlowTests : MenuFixture
         else Assert.Equal(new[] { outcome }, Loaded);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_chapter_s_last_puzzle_shows_the_panel_when_its_outro_names_no_scene(string? outroScene)
+    {
+        AD.LD!.Chapters[0].Outro.Scene = outroScene!;
+        GivenSave("U:551 L:000 L:000 L:000 L:000 L:00", 0, 2);
+        Actions.Raise_OnPuzzleComplete();
+        Settle();
+
+        Assert.True(Panel(UI_In_Game_Menu.CompletePath).ActiveSelf);
+        Assert.Empty(Loaded);
+        Assert.Equal("U:555 U:100 L:000 L:000 L:000 L:00", SaveText.Chapters(Save));
+
+        // The panel's next button goes on into the next chapter, its intro first.
+        Menu.OnNextPuzzle();
+        Settle();
+        Assert.Equal(new[] { "Intro_1" }, Loaded);
+    }
+
+    [Fact]
+    public void Skipping_a_chapter_s_last_puzzle_whose_outro_names_no_scene_goes_on_to_the_next_chapter()
+    {
+        AD.LD!.Chapters[0].Outro.Scene = "";
+        GivenSave("U:551 L:000 L:000 L:000 L:000 L:00", 0, 2);
+        Menu.OnSkipBtn();
+        Settle();
+        Assert.Equal(new[] { "Intro_1" }, Loaded);
+    }
+
     [Fact]
     public void The_panel_s_next_button_opens_what_the_catalogue_puts_next_and_its_home_button_goes_home()
     {

@@ -52,4 +52,23 @@ public sealed class IntroSceneTests : SaveFixture
 
         Assert.Equal(saved, Chapters(App_Data.Instance!.UD!.SaveData));
     }
+
+    [Theory]
+    [InlineData("{\"playerId\":\"player-1\",\"playerId\":\"player-2\"}")]
+    [InlineData("{\"playerId\":\"player-1\",\"identities\":[\"\\ud800\"]}")]
+    [InlineData("{\"playerId\":" + "[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[" + "]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]" + "}")]
+    public void A_stored_sign_in_that_cannot_be_read_never_holds_up_the_start(string session)
+    {
+        NotTheFirstRun();
+        Prefs.SetInt(Data_Management.UseCloudSaveKey, 1);
+        Directory.CreateDirectory(Online.Folder);
+        File.WriteAllText(Path.Combine(Online.Folder, "session.json"), session);
+
+        Assert.True(Host.LoadScene("INTRO"));
+        Assert.True(Host.StepUntil(() => DataLoaded == 1, 120), "the save never loaded");
+
+        Assert.Equal(session, File.ReadAllText(Assert.Single(Directory.GetFiles(Online.Folder, "session.json.unreadable-*"))));
+        Assert.True(Online.Authentication.IsSignedIn);
+        Assert.Empty(Capture.Errors);
+    }
 }

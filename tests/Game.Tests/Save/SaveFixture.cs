@@ -66,11 +66,14 @@ public abstract class SaveFixture : GameFixture
     }
 
     /// <summary>Signs in anonymously and stores <paramref name="record"/> as the player's cloud copy, then starts the services afresh as the next run of the game would.</summary>
-    protected void SeedCloud(USD? record)
+    protected void SeedCloud(USD? record) => SeedCloudText(record?.ToJson());
+
+    /// <summary>As <see cref="SeedCloud(USD?)"/>, with the cloud copy's text as it stands.</summary>
+    protected void SeedCloudText(string? json)
     {
         Assert.True(Answered(Online.InitializeAsync()));
         Assert.True(Answered(Online.Authentication.SignInAnonymouslyAsync()));
-        if (record != null) Assert.True(Answered(Online.CloudSave.SaveAsync(new Dictionary<string, string> { [Data_Management.CloudSaveKey] = record.ToJson() })));
+        if (json != null) Assert.True(Answered(Online.CloudSave.SaveAsync(new Dictionary<string, string> { [Data_Management.CloudSaveKey] = json })));
         Online = LocalOnlineServices.Install(Host.Runtime);
     }
 

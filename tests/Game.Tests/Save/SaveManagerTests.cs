@@ -235,6 +235,11 @@ public sealed class SaveManagerTests : SaveFixture
         "{\"strAppVersion\":\"1.0\",\"intCurrentChapter\":0,\"Chapters\":[{\"ChapterSt",
         "[5,5,5]",
         "progress, but not JSON",
+        // A repeated member is a fault, not "the last one wins".
+        "{\"intCurrentChapter\":0,\"intCurrentChapter\":3}",
+        "{\"Chapters\":[{\"Puzzles\":[5],\"Puzzles\":[1]}]}",
+        "{\"Audio\":" + new string('[', 5000) + new string(']', 5000) + "}",
+        "{\"Audio\":{\"MasterVolume\":NaN}}",
     };
 
     [Theory]
@@ -271,7 +276,7 @@ public sealed class SaveManagerTests : SaveFixture
 
         Assert.Equal(before, File.ReadAllBytes(LocalFile));
         Assert.Empty(Directory.GetFiles(DataFolder, "*.tmp"));
-        Assert.Contains(Capture.Warnings, w => w.Message.StartsWith("Error saving data"));
+        Assert.Contains(Capture.Warnings, w => w.Message.Contains(LocalFile) && w.Message.Contains("cannot be written"));
         Assert.Equal(0, Live.intCurrentPuzzle);
 
         manager.SaveFiles.WriteStream = s => s;
