@@ -15,12 +15,14 @@ public sealed class DevSession : IDisposable
     public Runtime Runtime { get; }
     public GameWindow Window { get; }
 
-    /// <summary>Opens the window on <paramref name="scene"/>; null (with the reason printed) when it cannot.</summary>
-    public static DevSession? Open(string scene, string dataDir, (int width, int height) size)
+    /// <summary>Opens the window on <paramref name="scene"/> (the empty name: the first of the build list); null (with the reason printed) when it cannot.</summary>
+    public static DevSession? Open(string scene, string dataDir, (int width, int height) size, bool developer = false, bool paced = false)
     {
         ConsoleLogSink.Attach();
         Directory.CreateDirectory(dataDir);
-        var runtime = new Runtime(new RuntimeOptions { AssetsRoot = RuntimeOptions.FindAssetsRoot(), DataPath = Path.GetFullPath(dataDir) }, DevtoolsTypes.Register);
+        var options = new RuntimeOptions { AssetsRoot = RuntimeOptions.FindAssetsRoot(), DataPath = Path.GetFullPath(dataDir), DeveloperMode = developer };
+        var runtime = new Runtime(options, DevtoolsTypes.Register);
+        if (scene.Length == 0 && runtime.Scenes.BuildList.Count > 0) scene = runtime.Scenes.BuildList[0];
         LocalOnlineServices.Install(runtime);
         if (runtime.Scenes.IndexOf(scene) < 0)
         {
@@ -29,7 +31,7 @@ public sealed class DevSession : IDisposable
             return null;
         }
         GameWindow window;
-        try { window = new GameWindow(runtime, new WindowOptions { Title = "Cube Paths developer tools", Size = size, FixedDelta = 1f / 60f }); }
+        try { window = new GameWindow(runtime, new WindowOptions { Title = "Cube Paths developer tools", Size = size, FixedDelta = paced ? null : 1f / 60f }); }
         catch (InvalidOperationException ex)
         {
             Console.Error.WriteLine($"error: {ex.Message}");
@@ -53,6 +55,9 @@ public sealed class DevSession : IDisposable
         }
         return done();
     }
+
+    /// <summary>Runs frames at the window's own pace until the player closes it.</summary>
+    public void RunUntilClosed() => Window.Run();
 
     public void Dispose()
     {

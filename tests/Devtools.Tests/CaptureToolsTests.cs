@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
 using Engine;
+using Devtools;
 using Tovan.Utilities;
 
 namespace Devtools.Tests;
@@ -84,6 +85,24 @@ public sealed class CaptureToolsTests : HostFixture
         Assert.Contains((camera, 32, 18), capture.CameraRequests);
         Assert.True(File.Exists(Path.Combine(outDir, "Screenshots", "screenshot.jpg")), "a JPEG is saved under a .jpg name");
         Assert.False(File.Exists(Path.Combine(outDir, "Screenshots", "screenshot.png")));
+    }
+
+    [Fact]
+    public void Developer_play_keeps_the_key_tools_across_scene_loads_on_F11_and_F12()
+    {
+        var tools = PlayCommand.InstallHotKeyTools(new List<MRScreenShot> { new() { Name = "Small", ResolutionX = 16, ResolutionY = 9 } });
+        Assert.True(Host.LoadScene("Walk_Demo"));
+        Host.Step(2);
+        Assert.True(tools.IsAlive());
+
+        Host.Input.PressKey(Key.F11);
+        Host.StepUntil(() => File.Exists(Path.Combine(outDir, "small.jpg")), 20);
+        Assert.True(File.Exists(Path.Combine(outDir, "Screenshots", "screenshot.jpg")));
+        var highRes = tools.GetComponent<HighResScreenshot>()!;
+        (highRes.resolutionWidth, highRes.resolutionHeight) = (64, 64);
+        Host.Input.PressKey(Key.F12);
+        Host.Step(2);
+        Assert.Single(Directory.GetFiles(Host.Runtime.DataPath, "Screenshot_64x64_*.png"));
     }
 
     [Fact]
