@@ -31,6 +31,7 @@ internal static class EngineTypes
         types.Register<RoundedImage>();
         types.Register<RawImage>();
         types.Register<TextLabel>();
+        types.Register<LocalisedText>();
         types.Register<Button>();
         types.Register<Toggle>();
         types.Register<ToggleGroup>();
