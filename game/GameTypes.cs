@@ -86,6 +86,7 @@ public static class GameTypes
         types.Register<UI_In_Game_Menu>();
         types.Register<In_Game_Settings>();
         types.Register<UI_Settings>();
+        types.Register<UI_Slider_Up>();
         types.Register<UI_IGM_Finished>();
         types.Register<UI_Query_Play_Tutorial>();
         types.Register<UI_LevelName>();
