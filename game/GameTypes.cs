@@ -91,5 +91,11 @@ public static class GameTypes
         types.Register<UI_Query_Play_Tutorial>();
         types.Register<UI_LevelName>();
         types.Register<UI_Restart_Puzzle>();
+
+        // Achievements: the persistent notices and the panel entries.
+        types.Register<Achievement_Manager>();
+        types.Register<UI_Achievement>();
+        types.Register<UI_Achievement_Notification>();
+        types.Register<UI_Achievement_Popup>();
     }
 }
