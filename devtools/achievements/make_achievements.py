@@ -96,6 +96,9 @@ PANEL_WORDS = {
     "IGM_Restart": ["Restart puzzle", "Recommencer l'énigme", "Rätsel neu starten", "Ulangi teka-teki", "Ricomincia l'enigma", "パズルをやり直す", "퍼즐 다시 시작", "Reiniciar quebra-cabeça", "Начать заново", "Reiniciar puzle", "Bulmacayı yeniden başlat", "重新开始"],
     "IGM_Tutorial": ["Watch the tutorial", "Voir le tutoriel", "Tutorial ansehen", "Tonton tutorial", "Guarda il tutorial", "チュートリアルを見る", "튜토리얼 보기", "Ver o tutorial", "Смотреть обучение", "Ver el tutorial", "Öğreticiyi izle", "观看教程"],
     "IGM_Skip": ["Skip puzzle", "Passer l'énigme", "Rätsel überspringen", "Lewati teka-teki", "Salta l'enigma", "パズルをスキップ", "퍼즐 건너뛰기", "Pular quebra-cabeça", "Пропустить", "Saltar puzle", "Bulmacayı geç", "跳过谜题"],
+    "IGM_Paused": ["Paused", "Pause", "Pause", "Jeda", "In pausa", "一時停止", "일시 정지", "Pausado", "Пауза", "En pausa", "Duraklatıldı", "已暂停"],
+    "IGM_Complete": ["Puzzle complete!", "Énigme résolue !", "Rätsel gelöst!", "Teka-teki selesai!", "Enigma risolto!", "パズルクリア!", "퍼즐 완료!", "Quebra-cabeça concluído!", "Головоломка решена!", "¡Puzle completado!", "Bulmaca tamamlandı!", "谜题完成!"],
+    "IGM_Next": ["Next puzzle", "Énigme suivante", "Nächstes Rätsel", "Teka-teki berikutnya", "Enigma successivo", "次のパズル", "다음 퍼즐", "Próximo quebra-cabeça", "Следующая головоломка", "Siguiente puzle", "Sonraki bulmaca", "下一个谜题"],
     "IGM_Home": ["Home", "Accueil", "Start", "Beranda", "Inizio", "ホーム", "홈", "Início", "Главная", "Inicio", "Ana sayfa", "主页"],
 }
 

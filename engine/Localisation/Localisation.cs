@@ -46,6 +46,8 @@ public static class Localisation
             }
             if (Prefs.GetString(LanguageKey, "") == value) return;
             Prefs.SetString(LanguageKey, value);
+            // Kept at once, like a saved setting, so a run that ends without closing cleanly keeps the choice.
+            Prefs.Save();
             Changes.Count++;
         }
     }

@@ -33,6 +33,8 @@ public sealed class LocalisationTests : EngineFixture
         Assert.Equal("French", Localisation.CurrentLanguage);
         Assert.Equal("French", Prefs.GetString(Localisation.LanguageKey));
         Assert.Contains(Capture.Entries, e => e.Message.Contains("Klingon"));
+        // On disk at once: a run that is killed keeps the choice.
+        Assert.Equal("French", new Preferences(Rt.Preferences.FilePath).GetString(Localisation.LanguageKey));
     }
 
     [Fact]
