@@ -166,8 +166,9 @@ def achievement_entry(i):
         {"type": "UI_Achievement", "txtTitle": f"{path}/Title", "txtDescription": f"{path}/Description",
          "imgIcon": f"{path}/Icon", "imgProgress": f"{path}/Track/Fill"},
     ], [
-        node("Icon", [rect([64, 64], [12, 12], amin=[0, 1], pivot=[0, 1]), {"type": "Image", "sprite": "Textures/Achievements/Locked", "color": "#FFFFFF", "pointerTarget": False}]),
-        label("Title", "", None, 20, INK, "MiddleLeft", rect([-96, 28], [86, -12], amin=[0, 1], amax=[1, 1], pivot=[0, 1])),
+        node("Icon", [rect([64, 64], [12, -12], amin=[0, 1], pivot=[0, 1]), {"type": "Image", "sprite": "Textures/Achievements/Locked", "color": "#FFFFFF", "pointerTarget": False}]),
+        node("Title", [rect([-96, 28], [86, -12], amin=[0, 1], amax=[1, 1], pivot=[0, 1]),
+                       {"type": "TextLabel", "text": "", "fontSize": 19, "alignment": "MiddleLeft", "color": INK, "wrap": False, "pointerTarget": False}]),
         node("Description", [rect([-96, 44], [86, -42], amin=[0, 1], amax=[1, 1], pivot=[0, 1]),
                              {"type": "TextLabel", "text": "", "fontSize": 15, "alignment": "UpperLeft", "color": MUTED, "pointerTarget": False}]),
         node("Track", [rect([-24, 10], [0, 14], amin=[0, 0], amax=[1, 0], pivot=[0.5, 0]), {"type": "RoundedImage", "color": TRACK, "cornerRadius": 5, "pointerTarget": False}], [
@@ -181,7 +182,7 @@ def achievements_panel():
         node("SafeArea", [stretch(), {"type": "SafeAreaFit"}], [
             label("Title", "Achievements", "ACH_Achievements", 44, INK, "MiddleCenter", rect([900, 64], [0, -26], amin=[0.5, 1], pivot=[0.5, 1])),
             node("List", [rect([1180, 560], [0, -30]),
-                          {"type": "GridLayout", "cellSize": [284, 128], "spacing": [14, 12], "constraint": "FixedColumnCount",
+                          {"type": "GridLayout", "cellSize": [284, 116], "spacing": [14, 12], "constraint": "FixedColumnCount",
                            "constraintCount": 4, "childAlignment": "UpperCenter"}],
                  [achievement_entry(i) for i in range(ACHIEVEMENT_COUNT)]),
         ]),
