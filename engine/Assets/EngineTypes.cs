@@ -32,6 +32,7 @@ internal static class EngineTypes
         types.Register<RawImage>();
         types.Register<TextLabel>();
         types.Register<LocalisedText>();
+        types.Register<VideoStandIn>();
         types.Register<Button>();
         types.Register<Toggle>();
         types.Register<ToggleGroup>();
