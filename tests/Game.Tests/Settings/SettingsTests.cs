@@ -243,4 +243,21 @@ public sealed class SettingsTests : GameFixture
         Assert.Equal("German", Localisation.CurrentLanguage);
         Assert.Empty(raised);
     }
+
+    [Fact]
+    public void A_slider_reports_its_value_only_when_the_pointer_is_let_go()
+    {
+        var go = new SceneObject("Volume");
+        go.AddComponent<UIRect>();
+        var slider = go.AddComponent<Slider>();
+        var up = go.AddComponent<UI_Slider_Up>();
+        var reported = new List<float>();
+        up.PointerUp.AddListener(reported.Add);
+        slider.Value = 0.3f;
+        up.OnPointerDown(new PointerEventData());
+        slider.Value = 0.7f;
+        Assert.Empty(reported);
+        up.OnPointerUp(new PointerEventData());
+        Assert.Equal([0.7f], reported);
+    }
 }
