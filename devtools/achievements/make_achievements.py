@@ -99,6 +99,14 @@ PANEL_WORDS = {
     "IGM_Paused": ["Paused", "Pause", "Pause", "Jeda", "In pausa", "一時停止", "일시 정지", "Pausado", "Пауза", "En pausa", "Duraklatıldı", "已暂停"],
     "IGM_Complete": ["Puzzle complete!", "Énigme résolue !", "Rätsel gelöst!", "Teka-teki selesai!", "Enigma risolto!", "パズルクリア!", "퍼즐 완료!", "Quebra-cabeça concluído!", "Головоломка решена!", "¡Puzle completado!", "Bulmaca tamamlandı!", "谜题完成!"],
     "IGM_Next": ["Next puzzle", "Énigme suivante", "Nächstes Rätsel", "Teka-teki berikutnya", "Enigma successivo", "次のパズル", "다음 퍼즐", "Próximo quebra-cabeça", "Следующая головоломка", "Siguiente puzle", "Sonraki bulmaca", "下一个谜题"],
+    "IGM_RestartQuery": ["Restart the puzzle?", "Recommencer l'énigme ?", "Rätsel neu starten?", "Ulangi teka-teki?", "Ricominciare l'enigma?", "パズルをやり直しますか?", "퍼즐을 다시 시작할까요?", "Reiniciar o quebra-cabeça?", "Начать головоломку заново?", "¿Reiniciar el puzle?", "Bulmaca yeniden başlatılsın mı?", "重新开始谜题?"],
+    "IGM_RestartBody": ["Everyone goes back to the start.", "Tout le monde revient au départ.", "Alle kehren zum Start zurück.", "Semua kembali ke awal.", "Tutti tornano all'inizio.", "みんなスタート地点に戻ります。", "모두 처음 위치로 돌아갑니다.", "Todos voltam ao início.", "Все вернутся к началу.", "Todos vuelven al principio.", "Herkes başlangıca döner.", "所有人回到起点。"],
+    "IGM_RestartYes": ["Restart", "Recommencer", "Neu starten", "Ulangi", "Ricomincia", "やり直す", "다시 시작", "Reiniciar", "Заново", "Reiniciar", "Yeniden başlat", "重新开始"],
+    "IGM_KeepPlaying": ["Keep playing", "Continuer", "Weiterspielen", "Terus bermain", "Continua a giocare", "続ける", "계속하기", "Continuar jogando", "Играть дальше", "Seguir jugando", "Oynamaya devam et", "继续游戏"],
+    "IGM_LeaveQuery": ["Leave the puzzle?", "Quitter l'énigme ?", "Rätsel verlassen?", "Tinggalkan teka-teki?", "Lasciare l'enigma?", "パズルを終了しますか?", "퍼즐을 나갈까요?", "Sair do quebra-cabeça?", "Покинуть головоломку?", "¿Salir del puzle?", "Bulmacadan çıkılsın mı?", "离开谜题?"],
+    "IGM_LeaveBody": ["Your progress on this puzzle is kept.", "Ta progression dans cette énigme est conservée.", "Dein Fortschritt in diesem Rätsel bleibt erhalten.", "Kemajuanmu di teka-teki ini tetap tersimpan.", "I tuoi progressi in questo enigma restano salvati.", "このパズルの進行状況は保存されます。", "이 퍼즐의 진행 상황은 유지됩니다.", "Seu progresso neste quebra-cabeça é mantido.", "Прогресс в этой головоломке сохранится.", "Tu progreso en este puzle se conserva.", "Bu bulmacadaki ilerlemen korunur.", "此谜题的进度会被保留。"],
+    "IGM_GoHome": ["Go home", "Retour à l'accueil", "Zum Start", "Ke beranda", "Torna all'inizio", "ホームへ", "홈으로", "Ir para o início", "На главную", "Ir al inicio", "Ana sayfaya dön", "返回主页"],
+    "IGM_Stay": ["Stay", "Rester", "Bleiben", "Tetap di sini", "Resta", "とどまる", "머무르기", "Ficar", "Остаться", "Quedarse", "Kal", "留下"],
     "IGM_Home": ["Home", "Accueil", "Start", "Beranda", "Inizio", "ホーム", "홈", "Início", "Главная", "Inicio", "Ana sayfa", "主页"],
 }
 
