@@ -15,6 +15,7 @@ public sealed class Achievement_Manager : Component
 
     [NotSerialized] public Achievement_Data? ACH;
     public Transform? transContainer;
+    bool isDuplicate;
 
     /// <summary>The registered manager, else the first in the open scenes, else a new persistent one.</summary>
     public static Achievement_Manager Instance
@@ -34,6 +35,8 @@ public sealed class Achievement_Manager : Component
         ACH = Achievement_Data.Instance ?? HubAsset.Take()?.ACHD;
         if (instance.IsAlive() && instance != this)
         {
+            // Gone at the end of the frame; until then it must not place notices of its own.
+            isDuplicate = true;
             Objects.Destroy(SceneObject);
             return;
         }
@@ -41,7 +44,10 @@ public sealed class Achievement_Manager : Component
         Objects.KeepAcrossLoads(SceneObject);
     }
 
-    public override void OnEnable() => Achievement_Actions.On_Complete_Achievement += On_Complete_Achievement;
+    public override void OnEnable()
+    {
+        if (!isDuplicate) Achievement_Actions.On_Complete_Achievement += On_Complete_Achievement;
+    }
 
     public override void OnDisable() => Achievement_Actions.On_Complete_Achievement -= On_Complete_Achievement;
 

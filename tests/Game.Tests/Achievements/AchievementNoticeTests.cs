@@ -62,12 +62,14 @@ public sealed class AchievementNoticeTests : GameFixture
         var first = Manager();
         Host.Step();
         var second = Manager();
+        Achievement_Actions.Raise_On_Increment_Achievement("Take_A_Look");
+        Assert.Single(Notices());
         Host.Step();
         Assert.False(second.IsAlive());
         Assert.Same(first, Achievement_Manager.Instance);
         Achievement_Actions.Raise_On_Increment_Achievement("First_Puzzle");
         Host.Step();
-        Assert.Single(Notices());
+        Assert.Equal(2, Notices().Count);
     }
 
     [Fact]

@@ -150,4 +150,63 @@ public sealed class LayoutWidgetTests : GameFixture
         editorOnly.AddComponent<UI_ShowInEditorOnly>();
         Assert.False(editorOnly.ActiveSelf);
     }
+
+    [Fact]
+    public void Touch_particles_follow_the_mouse_and_emit_from_press_to_release()
+    {
+        var go = new SceneObject("Touch");
+        var emitter = go.AddComponent<ParticleEffect>();
+        emitter.playOnAwake = false;
+        go.AddComponent<UI_Touch_Particles>();
+        Assert.False(emitter.Enabled);
+        Host.Input.MoveMouse(new Vector2(300, 200));
+        Host.Input.MouseButtonDown(MouseButton.Left);
+        Host.Step();
+        Assert.True(emitter.Enabled);
+        Assert.True(emitter.IsPlaying);
+        Assert.Equal(new Vector3(300, 200, 0), go.Transform.Position);
+        Host.Input.MouseButtonUp(MouseButton.Left);
+        Host.Step();
+        Assert.False(emitter.IsPlaying);
+    }
+
+    [Fact]
+    public void The_text_plate_takes_the_text_s_place_its_drawn_size_and_a_share_of_its_opacity()
+    {
+        var text = Box("Text", new(400, 60)).SceneObject!.AddComponent<TextLabel>();
+        text.Text = "Cube";
+        text.Color = new Color(1f, 1f, 1f, 0.8f);
+        text.Rect.AnchorMin = new Vector2(0.2f, 0.3f);
+        text.Rect.AnchorMax = new Vector2(0.2f, 0.3f);
+        var plate = Box("Plate", new(10, 10)).SceneObject!.AddComponent<Image>();
+        plate.Color = new Color(0.1f, 0.2f, 0.3f, 1f);
+        var fit = plate.SceneObject!.AddComponent<TextWidthTest>();
+        fit.text = text;
+        fit.img = plate;
+        Host.Step();
+        Assert.Equal(text.Rect.AnchorMin, plate.Rect.AnchorMin);
+        Assert.Equal(text.RenderedBounds.Size.X, plate.Rect.Size.X, 3);
+        Assert.Equal(text.RenderedBounds.Size.Y, plate.Rect.Size.Y, 3);
+        Assert.Equal(text.Transform.Position, plate.Transform.Position);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), plate.Color);
+    }
+
+    [Fact]
+    public void A_team_entry_takes_the_team_s_place_in_the_roster_and_its_selection_rings_follow_the_toggle()
+    {
+        var hub = Load<App_Data>("Data/App_Data");
+        var roster = hub.SG!.SG;
+        var go = new SceneObject("Team");
+        go.AddComponent<Toggle>();
+        var rings = Enumerable.Range(0, 3).Select(i => Box("Ring_" + i, new(10, 10), go.Transform).SceneObject!.AddComponent<RoundedImage>()).ToArray();
+        var team = go.AddComponent<UI_Select_Team>();
+        team.pimg = rings;
+        team.OnSetData(roster[^1]);
+        Assert.Equal(roster.Count - 1, team.intTeam);
+        Assert.Same(go.GetComponent<Toggle>(), team.tog);
+        team.OnSelectTeam(false);
+        Assert.Equal([false, false, true], rings.Select(r => r.Enabled));
+        team.OnSelectTeam(true);
+        Assert.All(rings, r => Assert.True(r.Enabled));
+    }
 }
