@@ -86,6 +86,7 @@ public static class GameTypes
         types.Register<UI_In_Game_Menu>();
         types.Register<In_Game_Settings>();
         types.Register<UI_Settings>();
+        types.Register<UI_Slider_Up>();
         types.Register<UI_IGM_Finished>();
         types.Register<UI_Query_Play_Tutorial>();
         types.Register<UI_LevelName>();
@@ -108,5 +109,32 @@ public static class GameTypes
         types.Register<Trigger_Popup>();
         types.Register<RollingBridge>();
         types.Register<RollingBridge_Anim>();
+        // Achievements: the persistent notices and the panel entries.
+        types.Register<Achievement_Manager>();
+        types.Register<UI_Achievement>();
+        types.Register<UI_Achievement_Notification>();
+        types.Register<UI_Achievement_Popup>();
+
+        // Interface widgets: lines, slideshow, video, flip-book, touch particles, layout fixers and placeholders.
+        types.Register<UI_LineRenderer>();
+        types.Register<UI_LineFix>();
+        types.Register<UI_Canvas_Crossfade>();
+        types.Register<UI_Video>();
+        types.Register<UI_Animated_Image>();
+        types.Register<UI_Touch_Particles>();
+        types.Register<Pin>();
+        types.Register<UI_Fix_To_Parent>();
+        types.Register<UI_Grid_Fix>();
+        types.Register<TextWidthTest>();
+        types.Register<UI_Toggle_Lock>();
+        types.Register<UI_Toggle_Icons>();
+        types.Register<UI_Select_Team>();
+        types.Register<UI_Shop>();
+        types.Register<UI_Rewards>();
+        types.Register<UI_ShowInEditorOnly>();
+        types.Register<UI_Character_Icon_Container>();
+        types.Register<UI_Coins>();
+        types.Register<UI_Coin_FX>();
+        types.Register<UI_Coin_SlideIn>();
     }
 }

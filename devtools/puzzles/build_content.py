@@ -15,7 +15,7 @@ ASSETS = os.path.normpath(os.path.join(HERE, "..", "..", "assets"))
 SKIN = "Forest"
 
 # Every puzzle gets these template instances as top-level objects (the in-puzzle menu, say).
-COMMON_TEMPLATES = ["Templates/UI/In_Game_UI"]
+COMMON_TEMPLATES = ["Templates/UI/In_Game_UI", "Templates/UI/Achievement_Manager"]
 
 PAD = [-3.75, -1.25, 1.25, 3.75]
 ROAD = [-1.25, 1.25]

@@ -40,6 +40,18 @@ public sealed class Draw2D : IDisposable
         Raylib.DrawRectangleRounded(ToRaylib(rect), MathF.Min(1f, 2f * radius / shortSide), RoundedSegments, Colors.ToRaylib(color));
     }
 
+    /// <summary>A filled triangle between three points of the surface (origin bottom-left), in either winding.</summary>
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        var ra = new Vector2(a.X, Height - a.Y);
+        var rb = new Vector2(b.X, Height - b.Y);
+        var rc = new Vector2(c.X, Height - c.Y);
+        // Raylib only fills counter-clockwise triangles on screen (y down).
+        float cross = (rb.X - ra.X) * (rc.Y - ra.Y) - (rb.Y - ra.Y) * (rc.X - ra.X);
+        if (cross > 0f) (rb, rc) = (rc, rb);
+        Raylib.DrawTriangle(ra, rb, rc, Colors.ToRaylib(color));
+    }
+
     /// <summary>The outline of a rectangle, drawn inside it.</summary>
     public void OutlineRect(ScreenRect rect, float thickness, Color color) =>
         Raylib.DrawRectangleLinesEx(ToRaylib(rect), thickness, Colors.ToRaylib(color));

@@ -59,7 +59,23 @@ internal sealed class InterfaceDrawPass : IDrawPass
         {
             case TextLabel label: text.Draw(label, color); break;
             case RawImage raw: DrawRaw(raw, bounds, color); break;
+            case MeshGraphic mesh: DrawMesh(mesh, color); break;
             case Image image: DrawImage(image, bounds, color); break;
+        }
+    }
+
+    /// <summary>Each triangle in the colour of its first vertex times the graphic's; the winding is the mesh's own business.</summary>
+    void DrawMesh(MeshGraphic graphic, Color color)
+    {
+        var mesh = graphic.Mesh;
+        var toWorld = graphic.Transform.LocalToWorldMatrix;
+        var indices = mesh.Indices;
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            var a = Vector3.Transform(mesh.Positions[indices[i]], toWorld);
+            var b = Vector3.Transform(mesh.Positions[indices[i + 1]], toWorld);
+            var c = Vector3.Transform(mesh.Positions[indices[i + 2]], toWorld);
+            draw.FillTriangle(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), new Vector2(c.X, c.Y), mesh.Colors[indices[i]] * color);
         }
     }
 

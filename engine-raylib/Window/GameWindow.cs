@@ -20,7 +20,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
     readonly InputPoller input;
     readonly List<IDrawPass> passes = new();
     readonly HashSet<IDrawPass> failedPasses = new();
-    readonly List<string> pendingScreenshots = new();
+    readonly List<(string Path, int Factor)> pendingScreenshots = new();
     readonly RaylibAudio? audio;
     readonly WindowFrameCapture frameCapture;
     bool drawing;
@@ -88,14 +88,16 @@ public sealed class GameWindow : IScreenCapture, IDisposable
 
     public IReadOnlyList<IDrawPass> DrawPasses => passes;
 
-    public bool RequestScreenshot(string path)
+    public bool RequestScreenshot(string path) => RequestScreenshot(path, 1);
+
+    public bool RequestScreenshot(string path, int sizeFactor)
     {
         if (!ImageFiles.IsSupported(path))
         {
             Log.Error($"Screenshot '{path}' not taken: use a .png, .jpg or .tga file name.");
             return false;
         }
-        pendingScreenshots.Add(path);
+        pendingScreenshots.Add((path, Math.Max(1, sizeFactor)));
         return true;
     }
 
@@ -172,9 +174,10 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         Rlgl.DrawRenderBatchActive();
         var image = ScreenReader.CaptureScreen();
         bool ok = true;
-        foreach (var path in pendingScreenshots)
+        foreach (var (path, factor) in pendingScreenshots)
         {
-            if (ImageFiles.Write(image, path)) Log.Info($"Screenshot written to {path} ({image.Width}x{image.Height}).");
+            var sized = image.Enlarged(factor);
+            if (ImageFiles.Write(sized, path)) Log.Info($"Screenshot written to {path} ({sized.Width}x{sized.Height}).");
             else ok = false;
         }
         pendingScreenshots.Clear();

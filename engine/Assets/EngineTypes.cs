@@ -33,6 +33,8 @@ internal static class EngineTypes
         types.Register<RoundedImage>();
         types.Register<RawImage>();
         types.Register<TextLabel>();
+        types.Register<LocalisedText>();
+        types.Register<VideoStandIn>();
         types.Register<Button>();
         types.Register<Toggle>();
         types.Register<ToggleGroup>();

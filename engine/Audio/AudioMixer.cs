@@ -19,8 +19,15 @@ public sealed class AudioMixer : DataAsset
             Log.Warning($"Audio mixer '{Name}' has no exposed parameter '{parameter}'.");
             return false;
         }
-        group.decibels = float.IsFinite(decibels) ? Math.Clamp(decibels, MinDecibels, MaxDecibels) : group.decibels;
+        group.decibels = ToRange(decibels);
         return true;
+    }
+
+    /// <summary>Minus infinity (a volume of 0) and anything at or below the floor mean silence; NaN is taken as silence too, never as "keep the old level".</summary>
+    static float ToRange(float decibels)
+    {
+        if (float.IsNaN(decibels) || decibels <= MinDecibels) return MinDecibels;
+        return Math.Min(decibels, MaxDecibels);
     }
 
     public bool GetFloat(string parameter, out float decibels)

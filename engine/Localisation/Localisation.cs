@@ -44,7 +44,27 @@ public static class Localisation
                 Log.Warning($"Localisation: unknown language \"{value}\" ignored.");
                 return;
             }
+            if (Prefs.GetString(LanguageKey, "") == value) return;
             Prefs.SetString(LanguageKey, value);
+            // Kept at once, like a saved setting, so a run that ends without closing cleanly keeps the choice.
+            Prefs.Save();
+            Changes.Count++;
+        }
+    }
+
+    /// <summary>Goes up by one each time the current language changes, so texts on screen know to fetch their words again.</summary>
+    public static int Revision => Runtime.Current == null ? 0 : Changes.Count;
+
+    static LanguageChanges Changes
+    {
+        get
+        {
+            var runtime = Runtime.Current!;
+            var changes = runtime.GetService<LanguageChanges>();
+            if (changes != null) return changes;
+            changes = new LanguageChanges();
+            runtime.SetService(changes);
+            return changes;
         }
     }
 

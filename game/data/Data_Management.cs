@@ -161,6 +161,8 @@ public sealed class Data_Management : Component, IApplicationFocusHandler, IAppl
             while (!run.bLoadedCloudData) yield return Wait.Frame;
         }
         MakeLive(run);
+        // A run that starts straight into a puzzle shows no settings screen, so the volumes are applied here.
+        Mixer_Volumes.Apply((AD?.GD ?? Game_Data.Instance)?.Mixer, AD?.UD?.SaveData.Audio);
         saveLoaded = true;
         Save();
         Actions.Raise_OnDataLoaded();

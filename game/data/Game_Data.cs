@@ -16,4 +16,6 @@ public class Game_Data : SingletonDataAsset<Game_Data>
     public CURVES Curves = new();
     public SOUNDFX SoundFX = new();
     public UI_AUDIO UI_Audio = new();
+    /// <summary>The mixer whose "MUSIC" and "SFX" levels the saved volumes set, at start-up and from the settings.</summary>
+    public AudioMixer? Mixer;
 }

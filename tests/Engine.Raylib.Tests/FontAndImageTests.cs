@@ -77,4 +77,24 @@ public sealed class FontAndImageTests
         Assert.False(ImageFiles.Write(new CapturedImage(1, 1, new byte[4]), path));
         Assert.False(File.Exists(path));
     }
+
+    [Theory]
+    [InlineData(0, 2, 1)]
+    [InlineData(1, 2, 1)]
+    [InlineData(2, 4, 2)]
+    [InlineData(3, 6, 3)]
+    public void A_capture_at_a_size_factor_repeats_each_pixel(int factor, int width, int height)
+    {
+        // Two pixels side by side: red, then blue.
+        var image = new CapturedImage(2, 1, new byte[] { 255, 0, 0, 255, 0, 0, 255, 255 });
+        var big = image.Enlarged(factor);
+        Assert.Equal((width, height), (big.Width, big.Height));
+        for (int y = 0; y < height; y++)
+        {
+            Assert.Equal(255, big.PixelAt(0, y).R);
+            Assert.Equal(255, big.PixelAt(width / 2 - 1, y).R);
+            Assert.Equal(255, big.PixelAt(width / 2, y).B);
+            Assert.Equal(0, big.PixelAt(width - 1, y).R);
+        }
+    }
 }

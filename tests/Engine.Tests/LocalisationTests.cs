@@ -33,6 +33,8 @@ public sealed class LocalisationTests : EngineFixture
         Assert.Equal("French", Localisation.CurrentLanguage);
         Assert.Equal("French", Prefs.GetString(Localisation.LanguageKey));
         Assert.Contains(Capture.Entries, e => e.Message.Contains("Klingon"));
+        // On disk at once: a run that is killed keeps the choice.
+        Assert.Equal("French", new Preferences(Rt.Preferences.FilePath).GetString(Localisation.LanguageKey));
     }
 
     [Theory]
@@ -47,5 +49,39 @@ public sealed class LocalisationTests : EngineFixture
         Assert.Null(Localisation.GetText("Chapter"));
         Assert.Equal(["English"], Localisation.Languages);
         Assert.Contains(Capture.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Localisation/Words"));
+    }
+
+    [Fact]
+    public void A_localised_text_follows_a_language_change_in_the_next_frame()
+    {
+        WriteAsset("Localisation/Words.json", Table);
+        var label = new SceneObject("Caption").AddComponent<TextLabel>();
+        label.Text = "authored";
+        var localised = label.SceneObject!.AddComponent<LocalisedText>();
+        localised.wordId = "Chapter";
+        localised.Refresh();
+        Assert.Equal("Chapter", label.Text);
+
+        int before = Localisation.Revision;
+        Localisation.CurrentLanguage = "French";
+        Assert.Equal(before + 1, Localisation.Revision);
+        Host.Step();
+        Assert.Equal("Chapitre", label.Text);
+
+        Localisation.CurrentLanguage = "French";
+        Assert.Equal(before + 1, Localisation.Revision);
+    }
+
+    [Fact]
+    public void A_localised_text_whose_word_is_missing_keeps_its_authored_text()
+    {
+        WriteAsset("Localisation/Words.json", Table);
+        var label = new SceneObject("Caption").AddComponent<TextLabel>();
+        label.Text = "authored";
+        var localised = label.SceneObject!.AddComponent<LocalisedText>();
+        localised.wordId = "Missing";
+        Localisation.CurrentLanguage = "French";
+        Host.Step();
+        Assert.Equal("authored", label.Text);
     }
 }

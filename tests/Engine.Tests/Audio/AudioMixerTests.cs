@@ -17,12 +17,28 @@ public sealed class AudioMixerTests
     [InlineData(20f, 10f)]
     [InlineData(-80f, 0f)]
     [InlineData(-200f, 0f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 10f)]
     public void A_parameter_in_decibels_sets_its_group_gain(float decibels, float gain)
     {
         var mixer = Mixer();
         Assert.True(mixer.SetFloat("MUSIC", decibels));
         Assert.Equal(gain, mixer.GroupGain("Music"), 3);
         Assert.Equal(1f, mixer.GroupGain("SFX"));
+    }
+
+    [Fact]
+    public void Silence_replaces_the_old_level_instead_of_keeping_it()
+    {
+        var mixer = Mixer();
+        mixer.SetFloat("MUSIC", -6f);
+        mixer.SetFloat("MUSIC", float.NegativeInfinity);
+        Assert.True(mixer.GetFloat("MUSIC", out var db));
+        Assert.Equal(AudioMixer.MinDecibels, db);
+        Assert.Equal(0f, mixer.GroupGain("Music"));
+        mixer.SetFloat("MUSIC", -6.0206f);
+        Assert.Equal(0.5f, mixer.GroupGain("Music"), 3);
     }
 
     [Fact]

@@ -179,6 +179,34 @@ public sealed class RoadTests : IDisposable
     }
 
     [Fact]
+    public void A_first_completion_shows_its_achievement_notice_for_five_seconds_and_the_home_panel_lists_the_progress()
+    {
+        PlayFirstPuzzleFromTheStart();
+        // The first puzzle's road passes a coin, which has its own achievement.
+        var notices = Objects.FindAllOfType<UI_Achievement_Notification>();
+        Assert.Equal(["First Steps", "Lucky Find"], notices.Select(n => n.txtTitle!.Text).Order());
+        Assert.Single(Objects.FindAllOfType<Achievement_Manager>());
+        host.StepSeconds(5.1f);
+        Assert.Empty(Objects.FindAllOfType<UI_Achievement_Notification>());
+
+        TapOn(Labelled("Home"));
+        ReachHome();
+        Assert.Empty(Objects.FindAllOfType<UI_Achievement_Notification>());
+        TapOn(Find(Hud + "/Hud_Canvas/Btn_Achievements"));
+        host.Step();
+        var entries = Objects.FindAllOfType<UI_Achievement>();
+        Assert.Equal(1f, entries[0].imgProgress!.FillAmount);
+        Assert.Equal(0.2f, entries[1].imgProgress!.FillAmount, 4);
+        Assert.Equal(1f, entries[12].imgProgress!.FillAmount);
+
+        Restart();
+        StartToHome();
+        Assert.Equal(1, Hub.ACHD!.Achievements[1].CurrentValue);
+        Assert.True(Hub.ACHD.Achievements[0].bUnlocked);
+        Assert.Empty(capture.Errors);
+    }
+
+    [Fact]
     public void The_next_puzzle_button_leads_on_and_a_restart_over_the_same_folder_keeps_the_progress()
     {
         PlayFirstPuzzleFromTheStart();

@@ -1,8 +1,0 @@
-using Game;
-
-namespace Tovan.Achievements;
-
-/// <summary>The achievements and their counters.</summary>
-public class Achievement_Data : SingletonDataAsset<Achievement_Data>
-{
-}
