@@ -126,7 +126,7 @@ public sealed class SceneRenderer : IDisposable
             if ((cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var transform = GlSpace.ForRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix));
             if (r.model != null) CollectModel(r, transform);
-            else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.properties, transform);
+            else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.PropertiesFor(0), transform);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class SceneRenderer : IDisposable
         {
             unsafe
             {
-                Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, MaterialAt(r, m), r.properties, transform);
+                Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, MaterialAt(r, m), r.PropertiesFor(r.MaterialIndexOfMesh(m)), transform);
             }
         }
     }
