@@ -90,5 +90,12 @@ public static class GameTypes
         types.Register<UI_Query_Play_Tutorial>();
         types.Register<UI_LevelName>();
         types.Register<UI_Restart_Puzzle>();
+
+        // Switches, save points, hint markers and patrolling blockers.
+        types.Register<Trigger_Puzzle_State>();
+        types.Register<Hints>();
+        types.Register<Waypoint_Group>();
+        types.Register<Waypoint>();
+        types.Register<Blocker_Stationary>();
     }
 }

@@ -2,5 +2,43 @@ using Engine;
 
 namespace Game;
 
-/// <summary>A chasing blocker. Declared here because a cube carrying one refuses to turn; its chase comes with the blockers.</summary>
-public sealed class Blocker_Agressive : Component { }
+/// <summary>
+/// A patrolling blocker that presses on: it gives way only for a body at the node two beyond the one
+/// it walks to, or a blocked next node, and sends a character it runs into back to its reset point.
+/// </summary>
+public sealed class Blocker_Agressive : Patrol_Blocker
+{
+    public const float HitRadius = 2f;
+    public const float HitDistance = 1f;
+
+    public Blocker_Reset_Point? ResetPoint;
+
+    /// <summary>Refreshes the route to its waypoint, but only while the lock is not set.</summary>
+    public override void OnRefreshNodes()
+    {
+        if (!IsLocked) RefreshRoute();
+    }
+
+    // Short routes have no second or first node ahead; the look-ahead never reads past the route's end.
+    protected override bool LookAheadClear(List<Node> route)
+    {
+        int far = currentPathIndex + 2, near = currentPathIndex + 1;
+        if (far < route.Count && route[far].IsAlive() && BodyNear(route[far]))
+        {
+            Log.Info("Path ahead is broke");
+            return false;
+        }
+        return !(near < route.Count && route[near].IsAlive() && route[near].bIsBlocked);
+    }
+
+    protected override void AfterLookAhead() => HitTest();
+
+    void HitTest()
+    {
+        var forward = (transMesh ?? Transform).Forward;
+        if (!Physics.SphereCast(Transform.Position, HitRadius, forward, out var hit, HitDistance, Layers.GetMask("Player"))) return;
+        var hitObject = hit.SceneObject.CompareTag(CharacterBodies.PlayerTag) ? hit.SceneObject : hit.Body?.SceneObject;
+        if (hitObject == null || !hitObject.CompareTag(CharacterBodies.PlayerTag) || !ResetPoint.IsAlive()) return;
+        Actions.Raise_OnBlockerReset(hitObject, ResetPoint!);
+    }
+}
