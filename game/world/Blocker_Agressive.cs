@@ -20,7 +20,7 @@ public sealed class Blocker_Agressive : Patrol_Blocker
     }
 
     // Short routes have no second or first node ahead; the look-ahead never reads past the route's end.
-    protected override bool LookAheadClear(List<Node> route)
+    protected internal override bool LookAheadClear(List<Node> route)
     {
         int far = currentPathIndex + 2, near = currentPathIndex + 1;
         if (far < route.Count && route[far].IsAlive() && BodyNear(route[far]))
@@ -37,8 +37,16 @@ public sealed class Blocker_Agressive : Patrol_Blocker
     {
         var forward = (transMesh ?? Transform).Forward;
         if (!Physics.SphereCast(Transform.Position, HitRadius, forward, out var hit, HitDistance, Layers.GetMask("Player"))) return;
-        var hitObject = hit.SceneObject.CompareTag(CharacterBodies.PlayerTag) ? hit.SceneObject : hit.Body?.SceneObject;
-        if (hitObject == null || !hitObject.CompareTag(CharacterBodies.PlayerTag) || !ResetPoint.IsAlive()) return;
-        Actions.Raise_OnBlockerReset(hitObject, ResetPoint!);
+        var character = TaggedCharacter(hit.Transform);
+        if (character == null || !ResetPoint.IsAlive()) return;
+        Actions.Raise_OnBlockerReset(character, ResetPoint!);
+    }
+
+    // The sweep may meet a character's feet before its body; the character is the tagged object they belong to.
+    static SceneObject? TaggedCharacter(Transform? hit)
+    {
+        for (var t = hit; t != null; t = t.Parent)
+            if (t.SceneObject.CompareTag(CharacterBodies.PlayerTag)) return t.SceneObject;
+        return null;
     }
 }

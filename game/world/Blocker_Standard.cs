@@ -15,7 +15,7 @@ public sealed class Blocker_Standard : Patrol_Blocker
     /// <summary>Refreshes the route to its waypoint on every graph refresh, also while the lock is set.</summary>
     public override void OnRefreshNodes() => RefreshRoute();
 
-    protected override bool LookAheadClear(List<Node> route)
+    protected internal override bool LookAheadClear(List<Node> route)
     {
         int ahead = Math.Min(route.Count - (currentPathIndex + 1), LookAheadNodes);
         for (int i = 1; i <= ahead; i++)

@@ -116,8 +116,19 @@ public abstract class Patrol_Blocker : Component, IFrameUpdate
     public void OnSetPath(SceneObject go, List<Node> path)
     {
         if (go != SceneObject || path == null) return;
+        int index = refreshing ? ResumeIndex(path) : 0;
         shortestPath = path;
-        currentPathIndex = 0;
+        currentPathIndex = index;
+    }
+
+    // A refreshed route begins at the node nearest the blocker, which may lie behind it: it goes on
+    // to the node it was already walking to, so refreshes in every frame never turn it back.
+    int ResumeIndex(List<Node> path)
+    {
+        var old = shortestPath;
+        if (old == null || currentPathIndex >= old.Count) return 0;
+        int at = path.IndexOf(old[currentPathIndex]);
+        return at < 0 ? 0 : at;
     }
 
     public void OnNullPath(SceneObject go, Node? nValue)
@@ -183,7 +194,7 @@ public abstract class Patrol_Blocker : Component, IFrameUpdate
     }
 
     /// <summary>The look-ahead of this kind over <paramref name="route"/>; false when the way is taken.</summary>
-    protected abstract bool LookAheadClear(List<Node> route);
+    protected internal abstract bool LookAheadClear(List<Node> route);
 
     /// <summary>Called just before a taken way drops the route.</summary>
     protected virtual void OnWayAheadTaken() { }
