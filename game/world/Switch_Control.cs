@@ -133,7 +133,9 @@ public class Switch_Control : Component, IFrameUpdate, ITriggerEnterHandler, ITr
         isPlayerInside = true;
         bIsActive = true;
         SetCollider(false);
-        // The character stands parented to the tile under it, so this centres it on the plate's tile.
+        // Centred on the plate's tile, where it stands from now on: the volume may be entered while the
+        // character is still parented to the tile it came from, whose middle is not the plate's.
+        if (Transform.Parent != null) body.Transform.SetParent(Transform.Parent, keepWorldPose: true);
         body.Transform.LocalPosition = Vector3.Zero;
         Actions.Raise_OnSwitchActivated(this);
         Actions.Raise_OnPlayerResetPath();

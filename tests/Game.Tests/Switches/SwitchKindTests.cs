@@ -83,6 +83,8 @@ public sealed class SwitchKindTests : SwitchFixture
     {
         var sw = MakeSwitch(eSwitchTypeEnum.Switch_Pressure_Plate);
         var body = CharacterOn(sw);
+        // Still on the tile it came from as it enters.
+        body.Transform.SetParent(Cube.Transform, keepWorldPose: true);
         var order = new List<string>();
         Actions.OnSwitchActivated += _ => order.Add("activated");
         Actions.OnPlayerResetPath += () => order.Add("reset path");
@@ -92,6 +94,7 @@ public sealed class SwitchKindTests : SwitchFixture
         sw.OnBodyEntered(body);
 
         Assert.Equal(Vector3.Zero, body.Transform.LocalPosition);
+        Assert.Same(sw.Transform.Parent, body.Transform.Parent);
         Assert.Equal(new[] { "activated", "reset path" }, order);
         Assert.Equal(1, PathResets);
         Assert.False(sw.Col!.Enabled);
