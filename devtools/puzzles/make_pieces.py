@@ -59,7 +59,7 @@ def switch(name, kind, what, gem=None, ghost=False):
         mesh_children = [gem, sparkle()]
         if ghost:
             mesh_children.append({"name": "Cubes", "children": [{"name": "GhostBlock", "position": [0, 3, 0], "children": [
-                part("Shell", [0, 0, 0], [2, 2, 2], "Box", "#D8F4FF"),
+                part("GhostGem", [0, 0, 0], [1.6, 1.6, 1.6], "Box", None),
                 dict(sparkle("GhostPFX", 33), active=False)]}]})
         children.append({"name": "Mesh", "children": mesh_children})
     return what, {"name": name, "components": [comp, trigger()], "children": children}
@@ -117,7 +117,8 @@ def blocker_body(colour, extras, stride):
 def blocker(name, kind, colour, extras, what):
     idle = {"name": "Pose_Idle", "children": blocker_body(colour, extras, 0.0)}
     walk = {"name": "Pose_Walk", "rotation": [6, 0, 0], "active": False, "children": blocker_body(colour, extras, 0.2)}
-    mesh = {"name": "Mesh", "components": [{"type": "Animator"},
+    # Drawn larger than its parts so it reads next to the characters, which stand at 1.75.
+    mesh = {"name": "Mesh", "scale": [1.4, 1.4, 1.4], "components": [{"type": "Animator"},
                                            {"type": "AnimatorPoseSwitch", "parameter": "bIsWalking",
                                             "poseOn": "Mesh/Pose_Walk", "poseOff": "Mesh/Pose_Idle"}],
             "children": [idle, walk]}

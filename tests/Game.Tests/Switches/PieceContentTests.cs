@@ -43,7 +43,8 @@ public sealed class PieceContentTests : GameFixture
         Assert.Equal("Switch", sw.rendToggle!.SharedMaterial!.shader);
         Assert.True(sw.Col!.IsTrigger);
         Assert.Equal(gem, sw.transMesh != null);
-        Assert.Equal(gem, sw.rendGems.Count == 1);
+        // The ghost block wears the team colours like the gem.
+        Assert.Equal(gem ? (ghost ? 2 : 1) : 0, sw.rendGems.Count);
         Assert.Equal(ghost, sw.goGhostPFX != null);
         Assert.Equal(gem && !ghost, sw.pFX is { Length: > 0 });
         Assert.Equal(ghost, sw.psGhost is { Length: > 0 });
