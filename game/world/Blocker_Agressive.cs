@@ -36,7 +36,7 @@ public sealed class Blocker_Agressive : Patrol_Blocker
     void HitTest()
     {
         var forward = (transMesh ?? Transform).Forward;
-        if (!Physics.SphereCast(Transform.Position, HitRadius, forward, out var hit, HitDistance, Layers.GetMask("Player"))) return;
+        if (!Physics.SphereCast(Transform.Position, HitRadius, forward, out var hit, HitDistance, PlayerMask)) return;
         var character = TaggedCharacter(hit.Transform);
         if (character == null || !ResetPoint.IsAlive()) return;
         Actions.Raise_OnBlockerReset(character, ResetPoint!);

@@ -44,6 +44,6 @@ public sealed class Blocker_Standard : Patrol_Blocker
     protected override bool WalkingAllowed()
     {
         var forward = (transMesh ?? Transform).Forward;
-        return !Physics.Raycast(Transform.Position, forward, WalkRayLength, Layers.GetMask("Player"));
+        return !Physics.Raycast(Transform.Position, forward, WalkRayLength, PlayerMask);
     }
 }

@@ -41,6 +41,10 @@ public abstract class Patrol_Blocker : Component, IFrameUpdate
     // Set while a refresh asks again for the current waypoint: a refresh that finds no way keeps the route.
     bool refreshing;
 
+    // Taken once: the per-frame checks would build a name list on every call.
+    protected int PlayerMask { get; private set; }
+    int bodiesMask;
+
     protected bool IsLocked => PM.IsAlive() && PM!.Locked;
 
     /// <summary>The waypoint being headed for; null without waypoints.</summary>
@@ -51,6 +55,8 @@ public abstract class Patrol_Blocker : Component, IFrameUpdate
         PM = Puzzle_Manager.Instance;
         anim = GetComponentInChildren<Animator>();
         LMPath = Layers.GetMask("Path");
+        PlayerMask = Layers.GetMask("Player");
+        bodiesMask = Layers.GetMask("Player", "Blocker");
         transMesh = Transform.Find("Mesh");
         AD = App_Data.Instance;
         vLastPos = Transform.Position;
@@ -205,7 +211,7 @@ public abstract class Patrol_Blocker : Component, IFrameUpdate
     /// <summary>A character or another blocker within 0.5 of the node.</summary>
     protected bool BodyNear(Node node)
     {
-        Physics.OverlapSphere(node.Transform.Position, ClearanceRadius, probe, Layers.GetMask("Player", "Blocker"));
+        Physics.OverlapSphere(node.Transform.Position, ClearanceRadius, probe, bodiesMask);
         // The blocker's own body never stands in its own way.
         bool taken = false;
         foreach (var c in probe) taken |= !c.Transform.IsChildOf(Transform);

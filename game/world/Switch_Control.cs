@@ -44,9 +44,12 @@ public class Switch_Control : Component, IFrameUpdate, ITriggerEnterHandler, ITr
 
     bool AnswersCubeTurns => eSwitchType is eSwitchTypeEnum.Switch_Spin or eSwitchTypeEnum.Switch_Tap;
 
+    int playerMask;
+
     public override void OnCreate()
     {
         CRC = GetComponentInParent<Cube_Rot_Control>();
+        playerMask = Layers.GetMask(CharacterBodies.PlayerLayerName);
         SetUp();
     }
 
@@ -160,7 +163,7 @@ public class Switch_Control : Component, IFrameUpdate, ITriggerEnterHandler, ITr
     public void OnUpdate()
     {
         if (eSwitchType != eSwitchTypeEnum.Switch_Pressure_Plate || !isPlayerInside) return;
-        int near = Physics.OverlapSphere(Transform.Position, PlateReleaseRadius, plateProbe, Layers.GetMask(CharacterBodies.PlayerLayerName));
+        int near = Physics.OverlapSphere(Transform.Position, PlateReleaseRadius, plateProbe, playerMask);
         plateProbe.Clear();
         if (near > 0) return;
         ReleasePlate("No Player Inside - Presure Plate Deactivate");

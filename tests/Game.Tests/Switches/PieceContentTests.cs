@@ -62,7 +62,7 @@ public sealed class PieceContentTests : GameFixture
         Assert.NotNull(save.goGlow);
         Assert.True(save.colSave!.IsTrigger);
         Assert.Equal(Hints.MarkerRenderers, hints.mr.Length);
-        Assert.Empty(Capture.Warnings.Where(w => w.Message.Contains("Hints", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Capture.Warnings, w => w.Message.Contains("Hints", StringComparison.Ordinal));
     }
 
     [Theory]
