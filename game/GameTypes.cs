@@ -136,5 +136,11 @@ public static class GameTypes
         types.Register<UI_Coins>();
         types.Register<UI_Coin_FX>();
         types.Register<UI_Coin_SlideIn>();
+        // Switches, save points, hint markers and patrolling blockers.
+        types.Register<Trigger_Puzzle_State>();
+        types.Register<Hints>();
+        types.Register<Waypoint_Group>();
+        types.Register<Waypoint>();
+        types.Register<Blocker_Stationary>();
     }
 }

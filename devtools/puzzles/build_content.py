@@ -396,11 +396,120 @@ def piece_object(piece, scene_pieces):
         obj["components"] = [{"type": "Change_Character", "CharacterToChangeTo": piece["to"]}]
     elif kind == "Coin":
         obj["template"] = "Templates/Pieces/Coin"
+    elif kind in ("Switch", "Save_Point", "Stationary_Blocker"):
+        obj.update(switch_piece(piece))
     else:
         obj["template"] = piece["template"]
     if "yaw" in piece:
         obj["rotation"] = [0, piece["yaw"], 0]
     return obj
+
+
+# ---- switches, save points, blockers and brokers -------------------------------------------------
+
+SWITCH_TEMPLATES = {"Switch_One_Time": "Switch_One_Time", "Switch_Pressure_Plate": "Switch_Pressure_Plate",
+                    "Switch_Spin": "Switch_Spin", "Switch_Tap": "Switch_Tap"}
+TURN_SWITCHES = ("Switch_Spin", "Switch_Tap")
+SAVE_POSES = {"transInProgressA": "transInProgressA", "transInProgressB": "transInProgressB",
+              "transInProgressC": "transInProgressC"}
+
+
+def switch_piece(piece):
+    """A switch of a kind ("switch"), in a team colour ("team"), a ghost switch ("ghost"); a save point
+    named after the pose it stands for; or a stationary blocker."""
+    kind = piece["kind"]
+    if kind == "Save_Point":
+        if piece.get("name") not in SAVE_POSES:
+            raise SystemExit("a save point is named transInProgressA, transInProgressB or transInProgressC, not %r" % piece.get("name"))
+        return {"template": "Templates/Pieces/Save_Point",
+                "components": [{"type": "Trigger_Puzzle_State", "ePuzzleSaveState": "InProgress" + piece["name"][-1]}]}
+    if kind == "Stationary_Blocker":
+        return {"template": "Templates/Blockers/Blocker_Stationary"}
+    template = "Switch_Ghost" if piece.get("ghost") else SWITCH_TEMPLATES[piece["switch"]]
+    comp = {"type": "Switch_Control", "eSwitchType": piece["switch"], "eTeamColor": piece.get("team", "Yellow")}
+    if piece.get("ghost"):
+        comp["bIsGhostSwitch"] = True
+    return {"template": "Templates/Switches/%s" % template, "components": [comp]}
+
+
+def check_switch_contract(puzzle):
+    """Refuses a puzzle whose switches would leave the movement lock set for good after a held turn:
+    a spin or tap switch must start a broker with at least one target cube, and a turnable cube may
+    not carry a save point as its only switch."""
+    brokers = {b["switch"]: b for b in puzzle.get("brokers", [])}
+    pieces = puzzle.get("pieces", [])
+    for p in pieces:
+        if p["kind"] == "Switch" and p["switch"] in TURN_SWITCHES:
+            broker = brokers.get(p.get("name"))
+            if not broker or not broker.get("targets"):
+                raise SystemExit("%s: the %s %r starts no broker with a target cube, so a turn of its cube would keep "
+                                 "the movement lock for good" % (puzzle["scene"], p["switch"], p.get("name", "")))
+    for cube in puzzle["cubes"]:
+        if cube.get("rot", "None") == "None":
+            continue
+        here = [p for p in pieces if p["cube"] == cube["at"] and p["kind"] in ("Switch", "Save_Point")]
+        if here and all(p["kind"] == "Save_Point" for p in here):
+            raise SystemExit("%s: the turnable %s carries a save point as its only switch, so a turn of it would keep "
+                             "the movement lock for good" % (puzzle["scene"], cube_name(cube["at"])))
+
+
+def link_save_points(puzzle, island, points):
+    """The spawn points come back at the save point the puzzle was left at: their in-progress poses are the save points."""
+    saves = [p for p in puzzle.get("pieces", []) if p["kind"] == "Save_Point"]
+    for point in points:
+        for save in saves:
+            point["components"][0][save["name"]] = piece_path(island, save)
+
+
+def spot(puzzle, where):
+    cube = next(c for c in puzzle["cubes"] if c["at"] == where["cube"])
+    pos, q = tile_world(cube, where["face"], *where["tile"])
+    return rnd(pos), rnd(q)
+
+
+def blocker_objects(puzzle):
+    """Patrolling blockers with their waypoint groups and reset points, after the island so the node
+    graph stands when they ask for their first route."""
+    blockers = puzzle.get("blockers", [])
+    if not blockers:
+        return []
+    groups, bodies = [], []
+    for b in blockers:
+        name, kind = b["name"], b["kind"]
+        waypoints = []
+        for wp_name, where in zip(["WP_Start", "WP_End", "WP_Divert"], b["waypoints"]):
+            pos, _ = spot(puzzle, where)
+            waypoints.append({"name": wp_name, "position": pos, "components": [{"type": "Waypoint"}]})
+        groups.append({"name": "WPG_" + name, "components": [{"type": "Waypoint_Group"}], "children": waypoints})
+        comp = {"type": kind, "WPG": "Waypoints/WPG_" + name, "fSpeedMove": b.get("speed", 10)}
+        if "reset" in b:
+            pos, q = spot(puzzle, b["reset"])
+            groups.append({"name": "Reset_" + name, "position": pos, "rotation": q,
+                           "components": [{"type": "Blocker_Reset_Point"}]})
+            comp["ResetPoint"] = "Waypoints/Reset_" + name
+        start, q = spot(puzzle, b["waypoints"][0])
+        bodies.append({"name": name, "template": "Templates/Blockers/" + kind, "position": start, "rotation": q,
+                       "components": [comp]})
+    return [{"name": "Waypoints", "children": groups}, {"name": "Blockers", "children": bodies}]
+
+
+def broker_objects(puzzle, island, scene_pieces):
+    brokers = puzzle.get("brokers", [])
+    if not brokers:
+        return []
+    return [{"name": "Brokers", "children": [
+        {"name": "Broker_" + b["switch"],
+         "components": [{"type": "Cube_Action_Broker", "Switch": scene_pieces[b["switch"]],
+                         "targetCubeGameObjects": ["%s/%s" % (island, cube_name(t)) for t in b["targets"]]}]}
+        for b in brokers]}]
+
+
+def add_hint_markers(puzzle, cubes):
+    """A hint marker sits just above a corner of a target cube's top face, off its road."""
+    for h in puzzle.get("hints", []):
+        cube = next(c for c in cubes if c["name"] == cube_name(h["cube"]))
+        cube["children"].append({"name": "Hints", "template": "Templates/Pieces/Hints",
+                                 "position": [3.6, 5.4, 3.6], "scale": [0.5, 0.5, 0.5]})
 
 
 def piece_path(island, piece):
@@ -537,8 +646,10 @@ def build_scene(puzzle):
                               "components": [{"type": "Light", "color": "#FFF3E0", "intensity": 1.0}]}]},
                {"name": "AStar", "components": [{"type": "AStar"}]},
                {"name": "Beacon_Monitor", "components": [{"type": "Beacon_Monitor"}]}]
+    check_switch_contract(puzzle)
     cubes = [build_cube(c, [p for p in puzzle.get("pieces", []) if p["cube"] == c["at"]], scene_pieces)
              for c in puzzle["cubes"]]
+    add_hint_markers(puzzle, cubes)
     objects.append({"name": island, "components": [{"type": "Island", "eEnvironmentType": SKIN}], "children": cubes})
     if puzzle.get("zones"):
         objects[0:1] = []
@@ -549,7 +660,10 @@ def build_scene(puzzle):
         pos, _ = tile_world(cube, s["face"], *s["tile"])
         points.append({"name": "SP_" + s["slot"], "position": rnd(pos), "rotation": rnd(face_rotation(s["face"], s.get("yaw", 0))),
                        "components": [{"type": "Spawn_Point", "eCharacterType": s["slot"]}]})
+    link_save_points(puzzle, island, points)
     objects.append({"name": "Spawn_Points", "components": [{"type": "Spawn_Point_Manager", "SpawnGroup": 0}], "children": points})
+    objects.extend(blocker_objects(puzzle))
+    objects.extend(broker_objects(puzzle, island, scene_pieces))
     objects.append({"name": "Canvas", "template": "Templates/UI/Icons"})
     if puzzle.get("hint"):
         objects.append({"name": "Hint", "components": [{"type": "ScreenLabel", "text": puzzle["hint"], "fontSize": 26,
@@ -659,12 +773,18 @@ def chapter_of(scene):
     return int(scene.split("_")[1].split("-")[0])
 
 
+def number_of(scene):
+    # "Meadow_1-01_P1_D0": puzzle 1 of its chapter
+    return int(scene.split("_")[1].split("-")[1])
+
+
 def list_in_catalogue(scenes):
+    """Each chapter lists its puzzles by their number, whatever order the description gives them in."""
     path = os.path.join(ASSETS, "Data", "Level_Data.json")
     with open(path, encoding="utf-8") as f:
         data = json.load(f)
     for index, chapter in enumerate(data["Chapters"]):
-        chapter["Puzzles"] = [{"Scene": s} for s in scenes if chapter_of(s) == index + 1]
+        chapter["Puzzles"] = [{"Scene": s} for s in sorted(scenes, key=number_of) if chapter_of(s) == index + 1]
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write(json.dumps(data, indent=2) + "\n")
 

@@ -144,8 +144,8 @@ public sealed class SceneRenderer : IDisposable
             if ((cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var transform = GlSpace.ForRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix));
             if (r.model != null) CollectModel(r, transform, eye);
-            else if (MaterialAt(r, 0).transparent) AddTransparent(meshes.Primitive(r.mesh), MaterialAt(r, 0), r, transform, eye);
-            else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.properties, transform);
+            else if (MaterialAt(r, 0).transparent) AddTransparent(meshes.Primitive(r.mesh), MaterialAt(r, 0), r.PropertiesFor(0), r, transform, eye);
+            else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.PropertiesFor(0), transform);
         }
     }
 
@@ -158,16 +158,17 @@ public sealed class SceneRenderer : IDisposable
             unsafe
             {
                 var material = MaterialAt(r, m);
-                if (material.transparent) AddTransparent(loaded.Model.Meshes[m], material, r, transform, eye);
-                else Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, material, r.properties, transform);
+                var block = r.PropertiesFor(r.MaterialIndexOfMesh(m));
+                if (material.transparent) AddTransparent(loaded.Model.Meshes[m], material, block, r, transform, eye);
+                else Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, material, block, transform);
             }
         }
     }
 
-    void AddTransparent(Mesh mesh, Material material, MeshRenderer r, in Matrix4x4 transform, Vector3 eye) =>
+    void AddTransparent(Mesh mesh, Material material, MaterialPropertyBlock block, MeshRenderer r, in Matrix4x4 transform, Vector3 eye) =>
         transparent.Add(new TransparentItem
         {
-            Mesh = mesh, Material = material, Block = r.properties, Transform = transform,
+            Mesh = mesh, Material = material, Block = block, Transform = transform,
             Depth = Vector3.DistanceSquared(r.Transform.Position, eye),
         });
 

@@ -29,6 +29,10 @@ public sealed class PuzzlePlayer(HeadlessHost host)
             case "swipe": Swipe(parts[1], parts[2]); break;
             case "flip": Flip(parts[1], parts[2]); break;
             case "icon": Icon(Enum.Parse<eCharacterTypeEnum>(parts[1])); break;
+            case "on": SwitchIs(parts[1], true); break;
+            case "off": SwitchIs(parts[1], false); break;
+            case "refused": Refused(parts[1]); break;
+            case "await": Await(parts[1], parts[2], parts[3]); break;
             default: throw new ArgumentException($"unknown step '{step}'");
         }
     }
@@ -120,6 +124,39 @@ public sealed class PuzzlePlayer(HeadlessHost host)
         host.Input.Tap(new Vector2(bounds.X + bounds.Width / 2, bounds.Y + bounds.Height / 2));
         host.Step();
         Assert.Same(icon.goOwner, Puzzle_Manager.Instance.goActivePlayer);
+    }
+
+    static void SwitchIs(string path, bool on)
+    {
+        var sw = Find(path).GetComponent<Switch_Control>() ?? throw new Xunit.Sdk.XunitException($"'{path}' is no switch");
+        Assert.True(sw.bIsActive == on, $"{path} is not {(on ? "on" : "off")}");
+    }
+
+    /// <summary>A held press on a cube that may not turn now: it shakes, stays as it was and lets go of the lock.</summary>
+    void Refused(string face)
+    {
+        var cube = Find(face).GetComponentInParent<Cube_Rot_Control>()!;
+        var before = cube.Transform.Rotation;
+        host.Input.Hold(InputDriver.ScreenPointOf(Find(face).Transform.Position), 0.7f);
+        host.StepSeconds(0.6f);
+        Assert.Equal(before, cube.Transform.Rotation);
+        Assert.False(Puzzle_Manager.Instance.Locked);
+    }
+
+    /// <summary>Waits for a blocker: "heads WP_End" until it heads for that waypoint, "on"/"off" a cube until it stands on it or has left it.</summary>
+    void Await(string blocker, string what, string target)
+    {
+        // Found by name: a blocker stands parented to the tile under it.
+        var walker = Objects.FindAllOfType<Patrol_Blocker>().FirstOrDefault(b => b.Name == blocker)
+            ?? throw new Xunit.Sdk.XunitException($"no blocker '{blocker}' in the scene");
+        Func<bool> done = what switch
+        {
+            "heads" => () => walker.TargetWaypoint?.Name == target,
+            "on" => () => walker.Transform.IsChildOf(Find(target).Transform),
+            "off" => () => !walker.Transform.IsChildOf(Find(target).Transform),
+            _ => throw new ArgumentException(what),
+        };
+        Assert.True(host.StepUntil(done, 1800), $"{blocker} never {what} {target}");
     }
 
     // Walks until the character stands still (or leaves the board at a beacon), with room to spare.

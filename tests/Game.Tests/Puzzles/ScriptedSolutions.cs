@@ -3,7 +3,9 @@ namespace Game.Tests.Puzzles;
 /// <summary>
 /// How each shipped puzzle is solved, as steps a <see cref="PuzzlePlayer"/> plays: "tap" a tile,
 /// "blocked" (a tap on a tile that cannot be reached yet), "hold" a cube's face, "swipe" a face in a
-/// screen direction, "flip" (a swipe that sets a face switch's scripted motion going and waits for it to stop), "icon" to pick a character.
+/// screen direction, "flip" (a swipe that sets a face switch's scripted motion going and waits for it to stop), "icon" to pick
+/// a character, "on"/"off" to check a switch, "refused" (a hold on a cube that may not turn now), "await" a blocker
+/// ("heads" for a waypoint, "on" or "off" a cube).
 /// </summary>
 public static class ScriptedSolutions
 {
@@ -29,6 +31,21 @@ public static class ScriptedSolutions
         ("Summit_5-01_P2_D2", ["tap Cube[10,0,0]/Front/Tile[-3.75,1.25]", "icon Primary_1", "tap Cube[10,0,10]/Top/Tile[1.25,1.25]"]),
         ("Span_3-05_P1_D1", ["blocked Cube[20,0,0]/Front/Tile[1.25,1.25]", "swipe Cube[20,0,0]/Front up", "tap Cube[20,0,0]/Front/Tile[1.25,1.25]"]),
         ("Drawbridge_3-06_P1_D2", ["blocked Cube[20,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[20,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]"]),
+        ("Stepstones_2-05_P1_D1", ["off Cube[10,0,0]/Top/Tile[-1.25,-1.25]/Gate_Switch", "tap Cube[10,0,0]/Top/Tile[1.25,-1.25]", "on Cube[10,0,0]/Top/Tile[-1.25,-1.25]/Gate_Switch",
+            "tap Cube[10,0,0]/Top/Tile[3.75,1.25]", "on Cube[10,0,0]/Top/Tile[3.75,1.25]/Pressure_Plate", "blocked Cube[30,0,0]/Top/Tile[1.25,1.25]",
+            "hold Cube[20,0,0]/Top", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]", "off Cube[10,0,0]/Top/Tile[3.75,1.25]/Pressure_Plate"]),
+        ("Lookout_2-06_P1_D1", ["blocked Cube[20,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]",
+            "blocked Cube[40,0,0]/Top/Tile[1.25,1.25]", "hold Cube[30,0,0]/Top", "tap Cube[40,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Sentry_2-07_P1_D1", ["blocked Cube[20,0,0]/Top/Tile[1.25,1.25]", "await Beetle heads WP_Divert", "await Beetle on Cube[10,0,0]", "refused Cube[10,0,0]/Top",
+            "await Beetle heads WP_End", "await Beetle off Cube[10,0,0]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Pinwheel_2-08_P1_D1", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "off Cube[10,0,0]/Top/Tile[-3.75,1.25]/Spin_Switch", "hold Cube[10,0,0]/Top",
+            "on Cube[10,0,0]/Top/Tile[-3.75,1.25]/Spin_Switch", "on Cube[10,0,0]/Top/Tile[3.75,-1.25]/Tap_Switch", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Ambush_3-02_P1_D2", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "hold Cube[20,0,0]/Top", "await Hornet heads WP_Start", "await Hornet off Cube[10,0,0]",
+            "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Ghostlight_3-03_P1_D2", ["blocked Cube[20,0,0]/Top/Tile[1.25,1.25]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]", "on Cube[10,0,0]/Top/Tile[3.75,1.25]/Ghost_Switch",
+            "blocked Cube[40,0,0]/Top/Tile[1.25,1.25]", "hold Cube[30,0,0]/Top", "tap Cube[40,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Watchtower_3-04_P1_D2", ["blocked Cube[20,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]",
+            "on Cube[20,0,0]/Top/Tile[-1.25,-1.25]/Watch_Switch", "blocked Cube[30,0,-10]/Top/Tile[1.25,1.25]", "hold Cube[30,0,0]/Top", "tap Cube[30,0,-10]/Top/Tile[1.25,1.25]"]),
         ("Starfall_6-01_P1_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
     ];
 
