@@ -83,7 +83,8 @@ public sealed class PuzzlePlayer(HeadlessHost host)
     {
         host.Input.Hold(InputDriver.ScreenPointOf(Find(face).Transform.Position), 0.7f);
         host.StepSeconds(0.6f);
-        Assert.False(Puzzle_Manager.Instance.Locked);
+        // A turn that toggles a switch hands the lock to the switch's brokers, which let go once their cubes have settled.
+        Assert.True(host.StepUntil(() => !Puzzle_Manager.Instance.Locked, 120), $"the lock is still held a while after the turn of {face}");
     }
 
     void Swipe(string face, string direction)
