@@ -13,6 +13,8 @@ public sealed record AppOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
+    public bool Developer { get; init; }
+    public string? Record { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
@@ -25,6 +27,9 @@ public sealed record AppOptions
           --seed N                seed for the game's random numbers (default 0)
           --frames N              quit after N frames (for automation)
           --screenshot PATH       with --frames: write the last frame to PATH (.png, .jpg or .tga)
+          --developer             developer mode: authoring tools and recorders
+          --record SCENE          with --developer: open SCENE and record its tutorial replay
+                                  into assets/Replays/ (stop, or solve the puzzle, to write it)
           --help                  show this text
         """;
 
@@ -40,6 +45,12 @@ public sealed record AppOptions
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--developer": o = o with { Developer = true }; break;
+                case "--record":
+                    var recorded = Value();
+                    if (string.IsNullOrWhiteSpace(recorded)) return Missing();
+                    o = o with { Record = recorded };
+                    break;
                 case "--scene":
                     var scene = Value();
                     if (string.IsNullOrWhiteSpace(scene)) return Missing();
@@ -80,6 +91,9 @@ public sealed record AppOptions
             }
         }
         if (o.Screenshot != null && o.Frames == null) return o with { Error = "--screenshot needs --frames N (the screenshot is of the last frame)." };
+        if (o.Record != null && !o.Developer) return o with { Error = "--record needs --developer (replays are written into the content folder)." };
+        if (o.Record != null && o.Scene != null && o.Scene != o.Record) return o with { Error = "--record SCENE opens SCENE; --scene cannot name another." };
+        if (o.Record != null) o = o with { Scene = o.Record };
         if (o.Fullscreen && o.Windowed != null) return o with { Error = "--fullscreen and --windowed cannot both be given." };
         return o;
     }

@@ -54,7 +54,7 @@ public static class Program
             return ExitFailed;
         }
 
-        var runtime = new Runtime(new RuntimeOptions { AssetsRoot = assets, DataPath = dataDir, Seed = options.Seed }, Game.GameTypes.Register);
+        var runtime = new Runtime(new RuntimeOptions { AssetsRoot = assets, DataPath = dataDir, Seed = options.Seed, Developer = options.Developer }, Game.GameTypes.Register);
         InstallServices(runtime);
         if (options.Scene != null && runtime.Scenes.IndexOf(options.Scene) < 0)
         {
@@ -65,6 +65,7 @@ public static class Program
             runtime.Dispose();
             return ExitUsage;
         }
+        if (options.Record != null) Game.Replay_Manager.EnterRecorderMode();
         GameWindow window;
         try
         {

@@ -90,5 +90,8 @@ public static class GameTypes
         types.Register<UI_Query_Play_Tutorial>();
         types.Register<UI_LevelName>();
         types.Register<UI_Restart_Puzzle>();
+
+        // Tutorials: the replay recorder and player, gesture hints and the first-run video offer.
+        types.Register<Replay_Manager>();
     }
 }

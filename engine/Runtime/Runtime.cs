@@ -31,6 +31,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions options, Action<TypeRegistry>? registerTypes = null)
     {
         Options = options;
+        DeveloperMode = options.Developer;
         Clock = new Clock();
         MainThread = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -51,6 +52,8 @@ public sealed class Runtime : IDisposable
     }
 
     public RuntimeOptions Options { get; }
+    /// <summary>Developer mode (<see cref="RuntimeOptions.Developer"/>); a test host may switch it.</summary>
+    public bool DeveloperMode { get; set; }
     public Clock Clock { get; }
     /// <summary>Where awaited calls continue: installed on the thread that made the runtime and on every frame, pumped once a frame.</summary>
     public MainThreadContext MainThread { get; }

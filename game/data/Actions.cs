@@ -124,6 +124,12 @@ public static class Actions
     /// <summary>Whether anyone hears a world-up report; the feet remember a rounded up only once it has been heard.</summary>
     public static bool HasOnSetWorldUp => OnSetWorldUp != null;
 
+    /// <summary>Whether anyone hears these; a tutorial replay skips a step that nobody would act on.</summary>
+    public static bool HasOnSelectNode => OnSelectNode != null;
+    public static bool HasPlayback_RotateCube => Playback_RotateCube != null;
+    public static bool HasPlayback_SpinCube => Playback_SpinCube != null;
+    public static bool HasPlayback_ChangeCharacter => Playback_ChangeCharacter != null;
+
     /// <summary>Drops every handler; the game never does this, tests do between cases.</summary>
     internal static void ResetForTests() => HubReset.ClearEvents(typeof(Actions));
 }

@@ -197,14 +197,20 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
     {
         Log.Info("ReloadInDefaultMode");
         Achievement_Actions.Raise_On_Increment_Achievement(TakeALook);
-        // The replay manager below the menu stops its playback; a scene without one has nothing to stop.
-        Messages.Broadcast(SceneObject, "OnExitTutorial");
+        LeaveTutorial();
         if (AD != null)
         {
             AD.bReturningFromTutorial = true;
             AD.eGameMode = eGameModeEnum.Default;
         }
         SceneLoader.LoadScene(Scenes.ActiveName);
+    }
+
+    /// <summary>Stops the replay below the menu (a scene without one has nothing to stop) and goes back to the default mode.</summary>
+    void LeaveTutorial()
+    {
+        GetComponentInChildren<Replay_Manager>(includeInactive: true)?.OnExitTutorial();
+        if (AD != null && AD.eGameMode == eGameModeEnum.Tutorial) AD.eGameMode = eGameModeEnum.Default;
     }
 
     public void OnPlayBtnClick() => aSource?.PlayOneShot(AD?.GD?.UI_Audio.acBtnClick, 1f);
@@ -243,6 +249,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
     public void OnRestart()
     {
         Log.Warning("InGameMenu - OnRestart");
+        LeaveTutorial();
         bIgnoreTimeScale = true;
         Time.TimeScale = 1f;
         MakeSolvedPuzzleCurrent();
@@ -302,6 +309,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
 
     public void ReturnToMenu()
     {
+        LeaveTutorial();
         bIgnoreTimeScale = true;
         Time.TimeScale = 1f;
         SceneLoader.LoadScene(Level_Data.HomeScene);

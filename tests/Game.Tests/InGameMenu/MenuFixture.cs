@@ -16,7 +16,7 @@ public abstract class MenuFixture : GameFixture
     const string PuzzleScene = """{ "objects": [ { "name": "In_Game_UI", "template": "Templates/UI/In_Game_UI" } ] }""";
 
     static readonly string Root = LoaderContent.Make("menu",
-        ["Templates/UI/In_Game_UI.json", "Templates/UI/IGM_Button.json"],
+        ["Templates/UI/In_Game_UI.json", "Templates/UI/IGM_Button.json", "Materials/Lit.json"],
         new[] { ("Puzzle", PuzzleScene) }
             .Concat(new[] { "P0_1", "Intro_1", "Outro_0", "Outro_4", "Outro_5", "P5_1", "HOME" }.Select(n => (n, LoaderContent.EmptyScene)))
             .ToArray());
