@@ -93,5 +93,12 @@ public static class GameTypes
 
         // Tutorials: the replay recorder and player, gesture hints and the first-run video offer.
         types.Register<Replay_Manager>();
+        types.Register<TutorialTrigger>();
+        types.Register<TapTutorialTrigger>();
+        types.Register<PinchZoomTutorial>();
+        types.Register<CharacterTutorialTrigger>();
+        types.Register<WalkthruTutorialTrigger>();
+        types.Register<Trigger_Tutorial>();
+        types.Register<UI_Tutorial_Btn>();
     }
 }
