@@ -15,6 +15,8 @@ public sealed record AppOptions
     public bool Help { get; init; }
     public bool Developer { get; init; }
     public string? Record { get; init; }
+    public bool Tutorial { get; init; }
+    public string? Video { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
@@ -30,6 +32,8 @@ public sealed record AppOptions
           --developer             developer mode: authoring tools and recorders
           --record SCENE          with --developer: open SCENE and record its tutorial replay
                                   into assets/Replays/ (stop, or solve the puzzle, to write it)
+          --tutorial              open the scene playing its tutorial replay
+          --video PATH            with --frames: write every second frame to PATH (.mp4, 480x270)
           --help                  show this text
         """;
 
@@ -46,6 +50,13 @@ public sealed record AppOptions
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--developer": o = o with { Developer = true }; break;
+                case "--tutorial": o = o with { Tutorial = true }; break;
+                case "--video":
+                    var video = Value();
+                    if (string.IsNullOrWhiteSpace(video)) return Missing();
+                    if (!video.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase)) return o with { Error = $"--video '{video}': the file must end in .mp4." };
+                    o = o with { Video = video };
+                    break;
                 case "--record":
                     var recorded = Value();
                     if (string.IsNullOrWhiteSpace(recorded)) return Missing();
@@ -94,6 +105,8 @@ public sealed record AppOptions
         if (o.Record != null && !o.Developer) return o with { Error = "--record needs --developer (replays are written into the content folder)." };
         if (o.Record != null && o.Scene != null && o.Scene != o.Record) return o with { Error = "--record SCENE opens SCENE; --scene cannot name another." };
         if (o.Record != null) o = o with { Scene = o.Record };
+        if (o.Video != null && o.Frames == null) return o with { Error = "--video needs --frames N (the length of the capture)." };
+        if (o.Tutorial && o.Record != null) return o with { Error = "--tutorial and --record cannot both be given." };
         if (o.Fullscreen && o.Windowed != null) return o with { Error = "--fullscreen and --windowed cannot both be given." };
         return o;
     }

@@ -100,5 +100,7 @@ public static class GameTypes
         types.Register<WalkthruTutorialTrigger>();
         types.Register<Trigger_Tutorial>();
         types.Register<UI_Tutorial_Btn>();
+        types.Register<UI_Tutorial_Popup>();
+        types.Register<GamePad_Tutorial_Start>();
     }
 }

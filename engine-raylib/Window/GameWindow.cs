@@ -85,6 +85,9 @@ public sealed class GameWindow : IScreenCapture, IDisposable
 
     public IReadOnlyList<IDrawPass> DrawPasses => passes;
 
+    /// <summary>Given every finished frame as it will be shown (developer video capture); null, and nothing is read, otherwise.</summary>
+    public Action<CapturedImage>? FrameCapture { get; set; }
+
     public bool RequestScreenshot(string path)
     {
         if (!ImageFiles.IsSupported(path))
@@ -126,6 +129,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         runtime.Frame(dt);
         if (!drawing) BeginFrameDrawing();
         bool ok = WriteScreenshots();
+        CaptureFrame();
         Raylib.EndDrawing();
         drawing = false;
         audio?.Update();
@@ -157,6 +161,13 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         drawing = true;
+    }
+
+    void CaptureFrame()
+    {
+        if (FrameCapture == null) return;
+        Rlgl.DrawRenderBatchActive();
+        FrameCapture(ScreenReader.CaptureScreen());
     }
 
     bool WriteScreenshots()

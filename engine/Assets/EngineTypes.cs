@@ -30,6 +30,7 @@ internal static class EngineTypes
         types.Register<Image>();
         types.Register<RoundedImage>();
         types.Register<RawImage>();
+        types.Register<VideoPlayer>();
         types.Register<TextLabel>();
         types.Register<Button>();
         types.Register<Toggle>();

@@ -43,16 +43,16 @@ public class Replay_Manager : Component
     bool recorderSubscribed;
     readonly List<Collider> overlaps = new();
 
-    /// <summary>Starts the next puzzle scene in the recorder mode (the developer's "--record").</summary>
-    public static void EnterRecorderMode()
+    /// <summary>Opens the next puzzle scene in that mode (the developer's "--record" and "--tutorial").</summary>
+    public static void EnterMode(eGameModeEnum mode)
     {
         var hub = App_Data.Instance ?? Resources.Load<App_Data>("Data/App_Data");
         if (hub == null)
         {
-            Log.Error("Replay_Manager: no App_Data, so nothing can be recorded.");
+            Log.Error($"Replay_Manager: no App_Data, so the {mode} mode cannot be entered.");
             return;
         }
-        hub.eGameMode = eGameModeEnum.Recorder;
+        hub.eGameMode = mode;
     }
 
     eGameModeEnum Mode => AD.IsAlive() ? AD!.eGameMode : eGameModeEnum.Default;

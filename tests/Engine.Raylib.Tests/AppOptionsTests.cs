@@ -28,6 +28,10 @@ public sealed class AppOptionsTests
         Assert.Equal("Meadow_1-01_P1_D0", o.Record);
         Assert.Equal("Meadow_1-01_P1_D0", o.Scene);
         Assert.False(AppOptions.Parse(new[] { "--scene", "Demo" }).Developer);
+        var capture = AppOptions.Parse(new[] { "--tutorial", "--scene", "Demo", "--frames", "60", "--video", "intro.mp4" });
+        Assert.Null(capture.Error);
+        Assert.True(capture.Tutorial);
+        Assert.Equal("intro.mp4", capture.Video);
     }
 
     [Theory]
@@ -45,6 +49,9 @@ public sealed class AppOptionsTests
     [InlineData("--record", "Meadow_1-01_P1_D0")]
     [InlineData("--developer", "--record")]
     [InlineData("--developer", "--record", "A", "--scene", "B")]
+    [InlineData("--video", "out.mp4")]
+    [InlineData("--frames", "5", "--video", "out.avi")]
+    [InlineData("--developer", "--record", "A", "--tutorial")]
     public void A_bad_command_line_is_an_error_naming_the_fault(params string[] args)
     {
         var o = AppOptions.Parse(args);
