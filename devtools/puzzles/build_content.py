@@ -329,9 +329,45 @@ def build_scene(puzzle):
     if puzzle.get("hint"):
         objects.append({"name": "Hint", "components": [{"type": "ScreenLabel", "text": puzzle["hint"], "fontSize": 26,
                                                          "color": "#FFFFFF", "anchor": [0.5, 0.93]}]})
+    objects.extend(hint_objects(puzzle))
     for path in COMMON_TEMPLATES:
         objects.append({"name": os.path.basename(path), "template": path})
     return {"objects": objects}
+
+
+# Gesture hints: a trigger volume on a tile and its icon in the interface. "turn" follows its target cube
+# until that cube turns; "tap" follows its target for a while; "walk" shows for five seconds; "character"
+# sits on the selector of the character standing in the volume.
+HINT_COMPONENT = {"turn": "TutorialTrigger", "tap": "TapTutorialTrigger", "walk": "WalkthruTutorialTrigger",
+                  "character": "CharacterTutorialTrigger"}
+
+
+def hint_objects(puzzle):
+    objects = []
+    for i, hint in enumerate(puzzle.get("hints", [])):
+        cube = next(c for c in puzzle["cubes"] if c["at"] == hint["cube"])
+        pos, _ = tile_world(cube, hint["face"], *hint["tile"])
+        icon_name = "Hint_Icon_%d" % i
+        icon = "%s/Icon" % icon_name
+        kind = hint["kind"]
+        trigger = {"type": HINT_COMPONENT[kind]}
+        if kind == "walk":
+            trigger["walkthruIcon"] = icon
+        else:
+            trigger["tutorialIcon"] = icon
+        if "target" in hint:
+            trigger["targetCube"] = "%s/%s" % (puzzle.get("island", "Island"), cube_name(hint["target"]))
+        if kind == "tap":
+            trigger.update({"bUseTimeOut": True, "fTimeOut": hint.get("timeout", 6), "delay": hint.get("delay", 0.5)})
+        if kind == "character":
+            trigger["bIsSwapTutorial"] = True
+        objects.append({"name": "Hint_%d" % i, "position": rnd(pos),
+                        "components": [{"type": "BoxCollider", "isTrigger": True, "center": [0, 1.5, 0], "size": [2.4, 4, 2.4]},
+                                       trigger, {"type": "Trigger_Tutorial"}]})
+        objects.append({"name": icon_name, "template": "Templates/UI/Hint_Icon",
+                        "children": [{"name": "Icon", "children": [{"name": "Label", "components": [
+                            {"type": "TextLabel", "text": hint["icon"]}]}]}]})
+    return objects
 
 
 def dumps(value, indent=0):
