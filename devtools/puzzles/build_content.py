@@ -364,9 +364,11 @@ def hint_objects(puzzle):
         objects.append({"name": "Hint_%d" % i, "position": rnd(pos),
                         "components": [{"type": "BoxCollider", "isTrigger": True, "center": [0, 1.5, 0], "size": [2.4, 4, 2.4]},
                                        trigger, {"type": "Trigger_Tutorial"}]})
-        objects.append({"name": icon_name, "template": "Templates/UI/Hint_Icon",
-                        "children": [{"name": "Icon", "children": [{"name": "Label", "components": [
-                            {"type": "TextLabel", "text": hint["icon"]}]}]}]})
+        icon_obj = {"name": "Icon", "children": [{"name": "Label", "components": [{"type": "TextLabel", "text": hint["icon"]}]}]}
+        if kind == "character":
+            # It moves onto the character's selector keeping its place, so it sits just above the selector.
+            icon_obj["components"] = [{"type": "UIRect", "pivot": [0.5, 0], "anchoredPosition": [0, 8]}]
+        objects.append({"name": icon_name, "template": "Templates/UI/Hint_Icon", "children": [icon_obj]})
     return objects
 
 

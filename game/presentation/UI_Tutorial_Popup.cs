@@ -11,7 +11,8 @@ public class UI_Tutorial_Popup : Component
     public const string FirstRunKey = "First_Run";
 
     public VideoPlayer? vid;
-    public ControlEvent OnStart = new();
+    // The scene's answer to the offer; the name is the component's own, beside the engine's start hook.
+    public new ControlEvent OnStart = new();
     public ControlEvent OnPlayVideo = new();
     public ControlEvent OnSkipCompleteVideo = new();
 
