@@ -206,6 +206,51 @@ public sealed class ReplayManagerTests : TutorialFixture
     }
 
     [Fact]
+    public void A_spin_under_way_when_the_tutorial_is_left_is_still_played_and_nothing_after_it()
+    {
+        const string tumble = "Tumble_1-03_P1_D1";
+        var steps = Replay_Steps.FromJson(File.ReadAllText(Path.Combine(RuntimeOptions.FindAssetsRoot(), "Replays", tumble + ".json")), out _)!;
+        steps.RS.RemoveAll(s => s.eActionType == eActionTypeEnum.OnChangeCharacter);
+        Assert.Equal(eActionTypeEnum.OnSpinCube, steps.RS[0].eActionType);
+        WriteReplay(tumble, steps.ToJson());
+        int spins = 0, walks = 0;
+        Actions.Playback_SpinCube += (_, _, _, _) => spins++;
+        Actions.OnSelectNode += (_, _, _) => walks++;
+        Open(tumble, eGameModeEnum.Tutorial);
+
+        Host.StepSeconds(3.5f);
+        Manager.OnExitTutorial();
+        Assert.Equal(0, spins);
+        Host.StepSeconds(1.5f);
+        Assert.Equal(1, spins);
+        Host.StepSeconds(20f);
+
+        Assert.Equal(0, walks);
+        Assert.Equal(0, Completions);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_sees_the_pointer_and_a_developer_the_instruction_texts(bool developer)
+    {
+        Host.Runtime.DeveloperMode = developer;
+        WriteReplay(Meadow, OneWalk());
+        Open(Meadow, eGameModeEnum.Tutorial);
+        Host.StepSeconds(3.5f);
+        var m = Manager;
+
+        Assert.Equal(developer ? Vector3.Zero : Vector3.One, m.goTutorialSelector!.Transform.LocalScale);
+        Assert.True(m.goTutorialSelector.ActiveInHierarchy);
+        Assert.Null(m.goTutorialSelector.Transform.Parent);
+        Assert.Equal(developer, m.goTutText[1]!.ActiveSelf);
+        Assert.All(m.goTutText.Where((_, i) => i != 1), t => Assert.False(t!.ActiveSelf));
+
+        Host.StepSeconds(2f);
+        Assert.Same(m.Transform, m.goTutorialSelector.Transform.Parent);
+    }
+
+    [Fact]
     public void Leaving_the_tutorial_stops_the_replay_at_its_next_step()
     {
         WriteReplay(Turnstile, File.ReadAllText(Path.Combine(RuntimeOptions.FindAssetsRoot(), "Replays", Turnstile + ".json")));
