@@ -29,7 +29,7 @@ public sealed record AppOptions
           --seed N                seed for the game's random numbers (default 0)
           --frames N              quit after N frames (for automation)
           --screenshot PATH       with --frames: write the last frame to PATH (.png, .jpg or .tga)
-          --developer             developer mode: authoring tools and recorders
+          --developer             developer mode: scene gizmos and developer tools
           --record SCENE          with --developer: open SCENE and record its tutorial replay
                                   into assets/Replays/ (stop, or solve the puzzle, to write it)
           --tutorial              open the scene playing its tutorial replay

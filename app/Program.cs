@@ -55,7 +55,7 @@ public static class Program
             return ExitFailed;
         }
 
-        var runtime = new Runtime(new RuntimeOptions { AssetsRoot = assets, DataPath = dataDir, Seed = options.Seed, Developer = options.Developer }, Game.GameTypes.Register);
+        var runtime = new Runtime(new RuntimeOptions { AssetsRoot = assets, DataPath = dataDir, Seed = options.Seed, DeveloperMode = options.Developer }, Game.GameTypes.Register);
         InstallServices(runtime);
         if (options.Scene != null && runtime.Scenes.IndexOf(options.Scene) < 0)
         {

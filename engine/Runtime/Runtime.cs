@@ -31,7 +31,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions options, Action<TypeRegistry>? registerTypes = null)
     {
         Options = options;
-        DeveloperMode = options.Developer;
+        DeveloperMode = options.DeveloperMode;
         Clock = new Clock();
         MainThread = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -52,8 +52,6 @@ public sealed class Runtime : IDisposable
     }
 
     public RuntimeOptions Options { get; }
-    /// <summary>Developer mode (<see cref="RuntimeOptions.Developer"/>); a test host may switch it.</summary>
-    public bool DeveloperMode { get; set; }
     public Clock Clock { get; }
     /// <summary>Where awaited calls continue: installed on the thread that made the runtime and on every frame, pumped once a frame.</summary>
     public MainThreadContext MainThread { get; }
@@ -67,6 +65,11 @@ public sealed class Runtime : IDisposable
     public Preferences Preferences { get; }
     public SceneManager Scenes { get; }
     public string DataPath => Options.DataPath;
+    /// <summary>
+    /// The stand-in for the editor: gizmos and developer tools run only while it is on. Components
+    /// register as gizmo sources when they are enabled, so set it before the scene loads.
+    /// </summary>
+    public bool DeveloperMode { get; set; }
     public bool IsRunningFrame { get; private set; }
     public bool HasFocus { get; private set; } = true;
     public bool IsPaused { get; private set; }

@@ -9,8 +9,8 @@ public sealed record RuntimeOptions
     public required string DataPath { get; init; }
     /// <summary>Seed for the engine's shared random source.</summary>
     public int Seed { get; init; }
-    /// <summary>The stand-in for the authoring editor: recorders and authoring writes run only here.</summary>
-    public bool Developer { get; init; }
+    /// <summary>Start in developer mode (gizmos, recorders, authoring aids).</summary>
+    public bool DeveloperMode { get; init; }
 
     /// <summary>Finds "assets/" by walking up from the program's folder; the repository layout keeps it at the root.</summary>
     public static string FindAssetsRoot()

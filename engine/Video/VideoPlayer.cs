@@ -3,11 +3,11 @@ namespace Engine;
 /// <summary>
 /// Plays a video file from the content folder ("Video/Intro" is Video/Intro.mp4) into a picture shown by
 /// <see cref="targetImage"/>, one decoded frame at a time, paced by the engine clock (unscaled, so a
-/// paused game still plays it). Raises <see cref="loopPointReached"/> when the last frame has shown.
+/// paused game still plays it). Raises <see cref="EndReached"/> when the last frame has shown.
 /// Anything that keeps it from playing (no video backend, a missing or unreadable file) is logged and
 /// means no video: <see cref="Prepare"/> and <see cref="Play"/> return false.
 /// </summary>
-public sealed class VideoPlayer : Component, IFrameUpdate
+public sealed class VideoPlayer : Component, IVideoPlayer, IFrameUpdate
 {
     public const string Extension = ".mp4";
 
@@ -19,7 +19,7 @@ public sealed class VideoPlayer : Component, IFrameUpdate
     double elapsed;
     long shown;
 
-    public event Action<VideoPlayer>? loopPointReached;
+    public event Action? EndReached;
 
     public bool IsPlaying { get; private set; }
     public bool IsPrepared => decoder != null;
@@ -100,7 +100,7 @@ public sealed class VideoPlayer : Component, IFrameUpdate
     void End()
     {
         Stop();
-        loopPointReached?.Invoke(this);
+        EndReached?.Invoke();
     }
 
     void Close()

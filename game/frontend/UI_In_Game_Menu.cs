@@ -197,20 +197,13 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
     {
         Log.Info("ReloadInDefaultMode");
         Achievement_Actions.Raise_On_Increment_Achievement(TakeALook);
-        LeaveTutorial();
+        LeaveTutorialRun();
         if (AD != null)
         {
             AD.bReturningFromTutorial = true;
             AD.eGameMode = eGameModeEnum.Default;
         }
         SceneLoader.LoadScene(Scenes.ActiveName);
-    }
-
-    /// <summary>Stops the replay below the menu (a scene without one has nothing to stop) and goes back to the default mode.</summary>
-    void LeaveTutorial()
-    {
-        GetComponentInChildren<Replay_Manager>(includeInactive: true)?.OnExitTutorial();
-        if (AD != null && AD.eGameMode == eGameModeEnum.Tutorial) AD.eGameMode = eGameModeEnum.Default;
     }
 
     public void OnPlayBtnClick() => aSource?.PlayOneShot(AD?.GD?.UI_Audio.acBtnClick, 1f);
@@ -249,7 +242,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
     public void OnRestart()
     {
         Log.Warning("InGameMenu - OnRestart");
-        LeaveTutorial();
+        LeaveTutorialRun();
         bIgnoreTimeScale = true;
         Time.TimeScale = 1f;
         MakeSolvedPuzzleCurrent();
@@ -288,6 +281,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
         }
         // The beacons must not book another completion once the skip has.
         bIsBusy = true;
+        LeaveTutorialRun();
         var outro = BookCompletion();
         if (outro != null) LoadOutro(outro.Value);
         else OnNextPuzzle();
@@ -295,6 +289,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
 
     public void OnNextPuzzle()
     {
+        LeaveTutorialRun();
         var save = AD?.UD?.SaveData;
         if (save == null)
         {
@@ -309,10 +304,23 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
 
     public void ReturnToMenu()
     {
-        LeaveTutorial();
+        LeaveTutorialRun();
         bIgnoreTimeScale = true;
         Time.TimeScale = 1f;
         SceneLoader.LoadScene(Level_Data.HomeScene);
+    }
+
+    /// <summary>
+    /// A tutorial run ends however it is left, not only by being finished: in the tutorial mode the
+    /// characters ignore taps, so a mode left behind would make every later puzzle unplayable. The
+    /// replay below the menu stops at its next step; a scene without one has nothing to stop.
+    /// </summary>
+    void LeaveTutorialRun()
+    {
+        GetComponentInChildren<Replay_Manager>(includeInactive: true)?.OnExitTutorial();
+        if (AD == null || AD.eGameMode != eGameModeEnum.Tutorial) return;
+        Log.Info("UI_In_Game_Menu: the tutorial run is left; back to the default mode.");
+        AD.eGameMode = eGameModeEnum.Default;
     }
 
     /// <summary>Developer button: counts one arrival at the scene's first beacon.</summary>

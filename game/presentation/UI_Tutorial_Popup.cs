@@ -24,13 +24,13 @@ public class UI_Tutorial_Popup : Component
     public override void OnEnable()
     {
         Actions.OnShowVideoPopup += OnShowVideoPopup;
-        if (vid != null) vid.loopPointReached += VideoComplete;
+        if (vid != null) vid.EndReached += VideoComplete;
     }
 
     public override void OnDisable()
     {
         Actions.OnShowVideoPopup -= OnShowVideoPopup;
-        if (vid != null) vid.loopPointReached -= VideoComplete;
+        if (vid != null) vid.EndReached -= VideoComplete;
     }
 
     /// <summary>
@@ -54,5 +54,5 @@ public class UI_Tutorial_Popup : Component
 
     public void OnSkipBtn() => OnSkipCompleteVideo.Invoke();
 
-    public void VideoComplete(VideoPlayer video) => OnSkipCompleteVideo.Invoke();
+    public void VideoComplete() => OnSkipCompleteVideo.Invoke();
 }

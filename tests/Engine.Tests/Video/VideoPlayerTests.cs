@@ -18,7 +18,7 @@ public sealed class VideoPlayerTests : EngineFixture
         player = go.AddComponent<VideoPlayer>();
         player.clip = "Video/Clip";
         player.targetImage = picture;
-        player.loopPointReached += _ => ends++;
+        player.EndReached += () => ends++;
     }
 
     byte ShownFrame => player.Frame!.Pixels![0];

@@ -27,7 +27,7 @@ public sealed class ShippedReplayTests : TutorialFixture
         Assert.Empty(Capture.Errors.Select(e => e.Message));
     }
 
-    public static TheoryData<string> WaysOut() => new() { "ReturnToMenu", "OnRestart", "ReloadInDefaultMode" };
+    public static TheoryData<string> WaysOut() => new() { "ReturnToMenu", "OnRestart", "ReloadInDefaultMode", "OnSkipBtn", "OnNextPuzzle" };
 
     [Theory]
     [MemberData(nameof(WaysOut))]
