@@ -65,6 +65,7 @@ public sealed class Runtime : IDisposable
     public Preferences Preferences { get; }
     public SceneManager Scenes { get; }
     public string DataPath => Options.DataPath;
+
     /// <summary>
     /// The stand-in for the editor: gizmos and developer tools run only while it is on. Components
     /// register as gizmo sources when they are enabled, so set it before the scene loads.
