@@ -14,6 +14,9 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
     public bool Developer { get; init; }
+    public string? Record { get; init; }
+    public bool Tutorial { get; init; }
+    public string? Video { get; init; }
     public string? Error { get; init; }
 
     public const string Usage = """
@@ -27,6 +30,10 @@ public sealed record AppOptions
           --frames N              quit after N frames (for automation)
           --screenshot PATH       with --frames: write the last frame to PATH (.png, .jpg or .tga)
           --developer             developer mode: scene gizmos and developer tools
+          --record SCENE          with --developer: open SCENE and record its tutorial replay
+                                  into assets/Replays/ (stop, or solve the puzzle, to write it)
+          --tutorial              open the scene playing its tutorial replay
+          --video PATH            with --frames: write every second frame to PATH (.mp4, 480x270)
           --help                  show this text
         """;
 
@@ -43,6 +50,18 @@ public sealed record AppOptions
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--developer": o = o with { Developer = true }; break;
+                case "--tutorial": o = o with { Tutorial = true }; break;
+                case "--video":
+                    var video = Value();
+                    if (string.IsNullOrWhiteSpace(video)) return Missing();
+                    if (!video.EndsWith(".mp4", StringComparison.OrdinalIgnoreCase)) return o with { Error = $"--video '{video}': the file must end in .mp4." };
+                    o = o with { Video = video };
+                    break;
+                case "--record":
+                    var recorded = Value();
+                    if (string.IsNullOrWhiteSpace(recorded)) return Missing();
+                    o = o with { Record = recorded };
+                    break;
                 case "--scene":
                     var scene = Value();
                     if (string.IsNullOrWhiteSpace(scene)) return Missing();
@@ -83,6 +102,11 @@ public sealed record AppOptions
             }
         }
         if (o.Screenshot != null && o.Frames == null) return o with { Error = "--screenshot needs --frames N (the screenshot is of the last frame)." };
+        if (o.Record != null && !o.Developer) return o with { Error = "--record needs --developer (replays are written into the content folder)." };
+        if (o.Record != null && o.Scene != null && o.Scene != o.Record) return o with { Error = "--record SCENE opens SCENE; --scene cannot name another." };
+        if (o.Record != null) o = o with { Scene = o.Record };
+        if (o.Video != null && o.Frames == null) return o with { Error = "--video needs --frames N (the length of the capture)." };
+        if (o.Tutorial && o.Record != null) return o with { Error = "--tutorial and --record cannot both be given." };
         if (o.Fullscreen && o.Windowed != null) return o with { Error = "--fullscreen and --windowed cannot both be given." };
         return o;
     }

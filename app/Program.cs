@@ -32,6 +32,7 @@ public static class Program
     static void InstallServices(Runtime runtime)
     {
         runtime.SetService<IUrlOpener>(new SystemBrowser());
+        runtime.SetService<IVideoBackend>(new OpenCvVideoBackend());
         LocalOnlineServices.Install(runtime);
     }
 
@@ -65,6 +66,8 @@ public static class Program
             runtime.Dispose();
             return ExitUsage;
         }
+        if (options.Record != null) Game.Replay_Manager.EnterMode(Game.eGameModeEnum.Recorder);
+        if (options.Tutorial) Game.Replay_Manager.EnterMode(Game.eGameModeEnum.Tutorial);
         GameWindow window;
         try
         {
@@ -83,6 +86,7 @@ public static class Program
             return ExitFailed;
         }
 
+        using var capture = options.Video != null ? VideoCapture.Start(window, options.Video) : null;
         int code = ExitOk;
         if (!runtime.Scenes.LoadScene(options.Scene))
         {

@@ -142,5 +142,16 @@ public static class GameTypes
         types.Register<Waypoint_Group>();
         types.Register<Waypoint>();
         types.Register<Blocker_Stationary>();
+        // Tutorials: the replay recorder and player, gesture hints and the first-run video offer.
+        types.Register<Replay_Manager>();
+        types.Register<TutorialTrigger>();
+        types.Register<TapTutorialTrigger>();
+        types.Register<PinchZoomTutorial>();
+        types.Register<CharacterTutorialTrigger>();
+        types.Register<WalkthruTutorialTrigger>();
+        types.Register<Trigger_Tutorial>();
+        types.Register<UI_Tutorial_Btn>();
+        types.Register<UI_Tutorial_Popup>();
+        types.Register<GamePad_Tutorial_Start>();
     }
 }

@@ -506,7 +506,7 @@ def broker_objects(puzzle, island, scene_pieces):
 
 def add_hint_markers(puzzle, cubes):
     """A hint marker sits just above a corner of a target cube's top face, off its road."""
-    for h in puzzle.get("hints", []):
+    for h in puzzle.get("hint_markers", []):
         cube = next(c for c in cubes if c["name"] == cube_name(h["cube"]))
         cube["children"].append({"name": "Hints", "template": "Templates/Pieces/Hints",
                                  "position": [3.6, 5.4, 3.6], "scale": [0.5, 0.5, 0.5]})
@@ -669,6 +669,7 @@ def build_scene(puzzle):
         objects.append({"name": "Hint", "components": [{"type": "ScreenLabel", "text": puzzle["hint"], "fontSize": 26,
                                                          "color": "#FFFFFF", "anchor": [0.5, 0.93]}]})
     objects.extend(face_switch_groups(puzzle, island, scene_pieces))
+    objects.extend(hint_objects(puzzle))
     for path in COMMON_TEMPLATES:
         objects.append({"name": os.path.basename(path), "template": path})
     return {"objects": objects}
@@ -723,6 +724,43 @@ def face_switch_groups(puzzle, island, scene_pieces):
                                         "Switches": [scene_pieces[s] for s in group["switches"]]}]})
     if focus_views:
         objects.append({"name": "Focus_Targets", "components": [{"type": "Focus_Targets"}], "children": focus_views})
+    return objects
+
+
+# Gesture hints: a trigger volume on a tile and its icon in the interface. "turn" follows its target cube
+# until that cube turns; "tap" follows its target for a while; "walk" shows for five seconds; "character"
+# sits on the selector of the character standing in the volume.
+HINT_COMPONENT = {"turn": "TutorialTrigger", "tap": "TapTutorialTrigger", "walk": "WalkthruTutorialTrigger",
+                  "character": "CharacterTutorialTrigger"}
+
+
+def hint_objects(puzzle):
+    objects = []
+    for i, hint in enumerate(puzzle.get("hints", [])):
+        cube = next(c for c in puzzle["cubes"] if c["at"] == hint["cube"])
+        pos, _ = tile_world(cube, hint["face"], *hint["tile"])
+        icon_name = "Hint_Icon_%d" % i
+        icon = "%s/Icon" % icon_name
+        kind = hint["kind"]
+        trigger = {"type": HINT_COMPONENT[kind]}
+        if kind == "walk":
+            trigger["walkthruIcon"] = icon
+        else:
+            trigger["tutorialIcon"] = icon
+        if "target" in hint:
+            trigger["targetCube"] = "%s/%s" % (puzzle.get("island", "Island"), cube_name(hint["target"]))
+        if kind == "tap":
+            trigger.update({"bUseTimeOut": True, "fTimeOut": hint.get("timeout", 6), "delay": hint.get("delay", 0.5)})
+        if kind == "character":
+            trigger["bIsSwapTutorial"] = True
+        objects.append({"name": "Hint_%d" % i, "position": rnd(pos),
+                        "components": [{"type": "BoxCollider", "isTrigger": True, "center": [0, 1.5, 0], "size": [2.4, 4, 2.4]},
+                                       trigger, {"type": "Trigger_Tutorial"}]})
+        icon_obj = {"name": "Icon", "children": [{"name": "Label", "components": [{"type": "TextLabel", "text": hint["icon"]}]}]}
+        if kind == "character":
+            # It moves onto the character's selector keeping its place, so it sits just above the selector.
+            icon_obj["components"] = [{"type": "UIRect", "pivot": [0.5, 0], "anchoredPosition": [0, 8]}]
+        objects.append({"name": icon_name, "template": "Templates/UI/Hint_Icon", "children": [icon_obj]})
     return objects
 
 

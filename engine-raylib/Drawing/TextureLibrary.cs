@@ -10,9 +10,11 @@ namespace Engine.RaylibBackend;
 internal sealed class TextureLibrary : IDisposable
 {
     readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    readonly Dictionary<Texture, (Texture2D Gpu, int Version)> madePictures = new(ReferenceEqualityComparer.Instance);
 
     public Texture2D? Get(Texture texture)
     {
+        if (texture.Pixels != null) return GetMade(texture);
         if (textures.TryGetValue(texture.FilePath, out var gpu)) return gpu;
         gpu = Load(texture);
         textures[texture.FilePath] = gpu;
@@ -32,8 +34,34 @@ internal sealed class TextureLibrary : IDisposable
         return gpu;
     }
 
+    /// <summary>A picture made at run time: uploaded once, its pixels sent again only when they changed.</summary>
+    unsafe Texture2D? GetMade(Texture texture)
+    {
+        var pixels = texture.Pixels!;
+        if (texture.Width <= 0 || texture.Height <= 0 || pixels.Length < texture.Width * texture.Height * 4) return null;
+        if (madePictures.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version) return entry.Gpu;
+            fixed (byte* p = pixels) Raylib.UpdateTexture(entry.Gpu, p);
+            madePictures[texture] = (entry.Gpu, texture.Version);
+            return entry.Gpu;
+        }
+        Texture2D gpu;
+        fixed (byte* p = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (gpu.Id == 0) return null;
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        madePictures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
     public void Dispose()
     {
+        foreach (var (gpu, _) in madePictures.Values) Raylib.UnloadTexture(gpu);
+        madePictures.Clear();
         foreach (var t in textures.Values)
             if (t is { } gpu) Raylib.UnloadTexture(gpu);
         textures.Clear();

@@ -88,6 +88,9 @@ public sealed class GameWindow : IScreenCapture, IDisposable
 
     public IReadOnlyList<IDrawPass> DrawPasses => passes;
 
+    /// <summary>Given every finished frame as it will be shown (developer video capture); null, and nothing is read, otherwise.</summary>
+    public Action<CapturedImage>? FrameCapture { get; set; }
+
     public bool RequestScreenshot(string path) => RequestScreenshot(path, 1);
 
     public bool RequestScreenshot(string path, int sizeFactor)
@@ -133,6 +136,7 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         if (!drawing) BeginFrameDrawing();
         frameCapture.EndDrawing();
         bool ok = WriteScreenshots();
+        CaptureFrame();
         Raylib.EndDrawing();
         drawing = false;
         audio?.Update();
@@ -166,6 +170,13 @@ public sealed class GameWindow : IScreenCapture, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         drawing = true;
+    }
+
+    void CaptureFrame()
+    {
+        if (FrameCapture == null) return;
+        Rlgl.DrawRenderBatchActive();
+        FrameCapture(ScreenReader.CaptureScreen());
     }
 
     bool WriteScreenshots()

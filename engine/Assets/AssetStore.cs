@@ -100,6 +100,28 @@ public sealed class AssetStore
         return full != null && File.Exists(full) ? File.ReadAllText(full) : null;
     }
 
+    /// <summary>
+    /// Writes a text resource into the content folder itself, atomically, and forgets any cached copy so
+    /// the next load reads it. Authoring only: refused outside developer mode and for paths that leave
+    /// the content folder. Returns null on success, else why it failed (the old file is left whole).
+    /// </summary>
+    public string? WriteSourceText(string resourcePath, string extension, string text)
+    {
+        if (!Runtime.DeveloperMode) return "content is written in developer mode only";
+        var full = FullPath(resourcePath, extension);
+        if (full == null) return $"'{resourcePath}' is outside the content folder";
+        try
+        {
+            AtomicFile.WriteAllText(full, text);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+        cache.Remove((resourcePath, typeof(TextAsset)));
+        return null;
+    }
+
     TextAsset? LoadText(string path)
     {
         var text = ReadText(path, ".json") ?? ReadText(path, ".txt");

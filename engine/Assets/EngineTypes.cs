@@ -32,6 +32,7 @@ internal static class EngineTypes
         types.Register<Image>();
         types.Register<RoundedImage>();
         types.Register<RawImage>();
+        types.Register<VideoPlayer>();
         types.Register<TextLabel>();
         types.Register<LocalisedText>();
         types.Register<VideoStandIn>();

@@ -11,6 +11,19 @@ public sealed class Texture : Asset
     public int Width { get; init; }
     public int Height { get; init; }
 
+    /// <summary>
+    /// For a picture made at run time (a video frame): its RGBA pixels, top row first. Whoever writes them
+    /// calls <see cref="MarkChanged"/>, and the backend uploads them again before the next draw.
+    /// </summary>
+    public byte[]? Pixels { get; init; }
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    /// <summary>A blank picture of that size whose pixels the caller fills.</summary>
+    public static Texture Blank(int width, int height, string name) =>
+        new() { Width = width, Height = height, Pixels = new byte[width * height * 4], Name = name, ResourcePath = name };
+
     internal static Texture? Find(string pathWithoutExtension)
     {
         foreach (var ext in Extensions)

@@ -11,4 +11,7 @@ public sealed class DeviceInfo
 public static class Device
 {
     public static bool IsMobilePlatform => Runtime.Current?.GetService<DeviceInfo>()?.IsMobilePlatform ?? false;
+
+    /// <summary>Running as the developer's authoring build (the editor stand-in), not a player's.</summary>
+    public static bool IsDeveloperMode => Runtime.Current?.DeveloperMode ?? false;
 }

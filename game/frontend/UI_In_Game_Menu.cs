@@ -201,8 +201,7 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
     {
         Log.Info("ReloadInDefaultMode");
         Achievement_Actions.Raise_On_Increment_Achievement(TakeALook);
-        // The replay manager below the menu stops its playback; a scene without one has nothing to stop.
-        Messages.Broadcast(SceneObject, "OnExitTutorial");
+        LeaveTutorialRun();
         if (AD != null)
         {
             AD.bReturningFromTutorial = true;
@@ -317,10 +316,12 @@ public class UI_In_Game_Menu : Component, IFrameUpdate
 
     /// <summary>
     /// A tutorial run ends however it is left, not only by being finished: in the tutorial mode the
-    /// characters ignore taps, so a mode left behind would make every later puzzle unplayable.
+    /// characters ignore taps, so a mode left behind would make every later puzzle unplayable. The
+    /// replay below the menu stops at its next step; a scene without one has nothing to stop.
     /// </summary>
     void LeaveTutorialRun()
     {
+        GetComponentInChildren<Replay_Manager>(includeInactive: true)?.OnExitTutorial();
         if (AD == null || AD.eGameMode != eGameModeEnum.Tutorial) return;
         Log.Info("UI_In_Game_Menu: the tutorial run is left; back to the default mode.");
         AD.eGameMode = eGameModeEnum.Default;

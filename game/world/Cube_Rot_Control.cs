@@ -364,15 +364,17 @@ public sealed class Cube_Rot_Control : Component, IPointerDownHandler, IPointerU
     bool IsReplayTarget(string name, string island) =>
         name == Name && (string.IsNullOrEmpty(island) || island == strIsland);
 
+    /// <summary>A replayed turn goes ahead even while the lock is held; it then leaves a lock it did not take to its holder.</summary>
     IEnumerator RotateCubePlayback(Vector3 vAxis)
     {
+        bool tookLock = !IsLocked;
         Actions.Raise_OnPlayerPause();
         SetLock(true);
         yield return QuarterTurn(vAxis);
         yield return Wait.Seconds(TurnPause);
         Actions.Raise_OnCubesChanged();
         Actions.Raise_OnCubeRotated(this);
-        ApplyTurnLockRule();
+        if (tookLock) ApplyTurnLockRule();
     }
 
     // ---- scripted motion (brokers, cutscenes); axes and offsets in the parent space --------------

@@ -21,6 +21,21 @@ public sealed class AppOptionsTests
         Assert.False(AppOptions.Parse(new[] { "--scene", "Demo" }).Developer);
     }
 
+    [Fact]
+    public void Recording_a_replay_opens_its_scene_in_developer_mode()
+    {
+        var o = AppOptions.Parse(new[] { "--developer", "--record", "Meadow_1-01_P1_D0" });
+        Assert.Null(o.Error);
+        Assert.True(o.Developer);
+        Assert.Equal("Meadow_1-01_P1_D0", o.Record);
+        Assert.Equal("Meadow_1-01_P1_D0", o.Scene);
+        Assert.False(AppOptions.Parse(new[] { "--scene", "Demo" }).Developer);
+        var capture = AppOptions.Parse(new[] { "--tutorial", "--scene", "Demo", "--frames", "60", "--video", "intro.mp4" });
+        Assert.Null(capture.Error);
+        Assert.True(capture.Tutorial);
+        Assert.Equal("intro.mp4", capture.Video);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--scene")]
@@ -33,6 +48,12 @@ public sealed class AppOptionsTests
     [InlineData("--frames", "5", "--screenshot", "shot.bmp")]
     [InlineData("--screenshot", "shot.png")]
     [InlineData("--fullscreen", "--windowed", "800x600")]
+    [InlineData("--record", "Meadow_1-01_P1_D0")]
+    [InlineData("--developer", "--record")]
+    [InlineData("--developer", "--record", "A", "--scene", "B")]
+    [InlineData("--video", "out.mp4")]
+    [InlineData("--frames", "5", "--video", "out.avi")]
+    [InlineData("--developer", "--record", "A", "--tutorial")]
     public void A_bad_command_line_is_an_error_naming_the_fault(params string[] args)
     {
         var o = AppOptions.Parse(args);

@@ -16,7 +16,7 @@ public abstract class MenuFixture : GameFixture
     const string PuzzleScene = """{ "objects": [ { "name": "In_Game_UI", "template": "Templates/UI/In_Game_UI" } ] }""";
 
     static readonly string Root = LoaderContent.Make("menu",
-        ["Templates/UI/In_Game_UI.json", "Templates/UI/IGM_Button.json",
+        ["Templates/UI/In_Game_UI.json", "Templates/UI/IGM_Button.json", "Materials/Lit.json",
          "Templates/UI/Settings_Panel.json", "Templates/UI/Achievements_Panel.json", "Templates/UI/Sign_In.json", "Templates/UI/Sign_In_Button.json",
          "Audio/Main_Mixer.json", "Textures/Achievements/Locked.png"],
         new[] { ("Puzzle", PuzzleScene) }

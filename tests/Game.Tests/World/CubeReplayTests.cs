@@ -54,6 +54,17 @@ public class CubeReplayTests : CubeFixture
     }
 
     [Fact]
+    public void Replayed_turn_during_another_animation_leaves_that_animation_s_lock_in_place()
+    {
+        PM.Locked = true;
+        Actions.Raise_Playback_RotateCube(Name, "Island_A", Vector3.UnitY, Vector3.Zero);
+        Settle();
+
+        Assert.True(Turned(onA));
+        Assert.True(PM.Locked);
+    }
+
+    [Fact]
     public void Replayed_turn_turns_a_cube_that_carries_a_character()
     {
         PlaceCharacter(Vector3.UnitY);
