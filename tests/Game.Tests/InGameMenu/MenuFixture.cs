@@ -15,13 +15,22 @@ public abstract class MenuFixture : GameFixture
 {
     const string PuzzleScene = """{ "objects": [ { "name": "In_Game_UI", "template": "Templates/UI/In_Game_UI" } ] }""";
 
-    static readonly string Root = LoaderContent.Make("menu",
+    static readonly string Root = WithLongReplay(LoaderContent.Make("menu",
         ["Templates/UI/In_Game_UI.json", "Templates/UI/IGM_Button.json", "Materials/Lit.json",
          "Templates/UI/Settings_Panel.json", "Templates/UI/Achievements_Panel.json", "Templates/UI/Sign_In.json", "Templates/UI/Sign_In_Button.json",
          "Audio/Main_Mixer.json", "Textures/Achievements/Locked.png"],
         new[] { ("Puzzle", PuzzleScene) }
             .Concat(new[] { "P0_1", "Intro_1", "Outro_0", "Outro_4", "Outro_5", "P5_1", "HOME" }.Select(n => (n, LoaderContent.EmptyScene)))
-            .ToArray());
+            .ToArray()));
+
+    /// <summary>A tutorial for "Puzzle" whose one step lies an hour away, so a tutorial run lasts as long as a test wants.</summary>
+    static string WithLongReplay(string root)
+    {
+        Directory.CreateDirectory(Path.Combine(root, "Replays"));
+        File.WriteAllText(Path.Combine(root, "Replays", "Puzzle.json"),
+            """{"RS":[{"eActionType":4,"strGo":"Primary_0","strIsland":"","eCharacterType":0,"vA":{"x":0,"y":0,"z":0},"vB":{"x":0,"y":0,"z":0},"fTime":3600}]}""");
+        return root;
+    }
 
     protected MenuFixture() : base(Root)
     {
