@@ -21,5 +21,6 @@ public static class DevtoolsTypes
         types.Register<Initial_Rotation>();
         types.Register<Input_Test>();
         types.Register<PathUtils>();
+        types.Register<Screen_Shot_Camera>();
     }
 }

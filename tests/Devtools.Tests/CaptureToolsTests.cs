@@ -163,6 +163,28 @@ public sealed class CaptureToolsTests : HostFixture
         Assert.Single(capture.FrameRequests);
     }
 
+    [Fact]
+    public void The_icon_camera_finds_its_camera_leaves_play_and_makes_sprites_of_pictures()
+    {
+        var rig = new SceneObject("Icon_Camera");
+        var lens = new SceneObject("Lens");
+        lens.Transform.SetParent(rig.Transform);
+        var cam = lens.AddComponent<Camera>();
+        var shot = rig.AddComponent<Screen_Shot_Camera>();
+        Assert.Same(cam, shot.cam);
+        Host.Step(2);
+        Assert.False(rig.IsAlive());
+
+        new SceneObject("Bare").AddComponent<Screen_Shot_Camera>();
+        Assert.Contains(Capture.Errors, e => e.Message == "No camera found!");
+
+        var picture = new PixelImage(2, 1);
+        picture.SetPixel(0, 0, new Vector4(1, 0, 0, 1));
+        var sprite = Screen_Shot_Camera.TextureToSprite(picture);
+        Assert.Equal((2, 1), (sprite.Width, sprite.Height));
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 0, 0, 0 }, sprite.Texture.Pixels);
+    }
+
     public static TheoryData<SaveTextureFileFormat, string> Formats => new()
     {
         { SaveTextureFileFormat.PNG, ".png" },

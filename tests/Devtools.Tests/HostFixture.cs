@@ -8,6 +8,7 @@ public abstract class HostFixture : IDisposable
     protected HostFixture() => Host = new HeadlessHost(registerTypes: Game.GameTypes.Register);
 
     protected HeadlessHost Host { get; }
+    protected LogCapture Capture { get; } = new();
 
     /// <summary>An object that was alive and has now been destroyed (the destroy lands at the end of the frame).</summary>
     protected SceneObject DestroyedObject()
@@ -21,6 +22,7 @@ public abstract class HostFixture : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
+        Capture.Dispose();
         GC.SuppressFinalize(this);
     }
 }
