@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IFrameSystem
     readonly SpatialGrid grid = new();
     readonly List<Collider> scratch = new();
     readonly TriggerTracker triggers;
+    readonly List<IColliderChangeWatcher> watchers = new();
     int seenPoseEpoch = int.MinValue;
     int seenShapeEpoch = int.MinValue;
     bool pending;
@@ -42,6 +43,21 @@ public sealed class PhysicsWorld : IFrameSystem
         triggers.Step();
     }
 
+    /// <summary>Brings the index up to date with every pose and shape change, telling the watchers.</summary>
+    public void SyncTransforms() => Refresh();
+
+    public void Watch(IColliderChangeWatcher watcher)
+    {
+        if (!watchers.Contains(watcher)) watchers.Add(watcher);
+    }
+
+    public void Unwatch(IColliderChangeWatcher watcher) => watchers.Remove(watcher);
+
+    void Tell(Collider c, in Aabb box)
+    {
+        for (int i = 0; i < watchers.Count; i++) watchers[i].OnColliderBox(c, box.Min, box.Max);
+    }
+
     // ---- membership --------------------------------------------------------------------------------
 
     internal void Add(Collider c)
@@ -62,6 +78,7 @@ public sealed class PhysicsWorld : IFrameSystem
         int i = colliders.BinarySearch(c, ColliderOrder.Instance);
         if (i >= 0) colliders.RemoveAt(i);
         grid.Unfile(c);
+        if (c.CachedValid) Tell(c, c.CachedBounds);
         c.CachedValid = false;
     }
 
@@ -82,10 +99,12 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.CachedTransformVersion == tv && c.CachedShapeVersion == sv) return;
         c.CachedTransformVersion = tv;
         c.CachedShapeVersion = sv;
+        if (c.CachedValid) Tell(c, c.CachedBounds);
         c.CachedValid = c.TryBuildShape(out c.CachedShape);
         if (!c.CachedValid) { grid.Unfile(c); return; }
         c.CachedBounds = c.CachedShape.Bounds();
         grid.File(c, c.CachedBounds);
+        Tell(c, c.CachedBounds);
     }
 
     internal int NextStamp() => ++stamp;
