@@ -154,6 +154,46 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
         }
     }
 
+    // ---- nearest node ----------------------------------------------------------------------------
+
+    const float FirstSearchRadius = 4f;
+    const float LastSearchRadius = 1e6f;
+
+    /// <summary>
+    /// The nearest active node tagged "Node", the earliest-created of equally near ones: spheres of
+    /// growing radius through the physics index until the best found lies within the sphere, so
+    /// nothing nearer can be outside it.
+    /// </summary>
+    public Node? FindClosest(System.Numerics.Vector3 position)
+    {
+        Node? best = null;
+        float bestDistance = float.PositiveInfinity;
+        for (int i = 0; i < withoutSphere.Count; i++) Consider(withoutSphere[i], position, ref best, ref bestDistance);
+        if (nodes.Count == withoutSphere.Count) return best;
+        for (float r = FirstSearchRadius; r <= LastSearchRadius; r *= 4f)
+        {
+            world.OverlapSphere(position, r, found, nodeMask);
+            for (int i = 0; i < found.Count; i++)
+            {
+                var node = found[i].SceneObject.GetComponent<Node>();
+                if (node != null && node.GraphSlot >= 0) Consider(node, position, ref best, ref bestDistance);
+            }
+            found.Clear();
+            if (best != null && bestDistance <= r) break;
+        }
+        return best;
+    }
+
+    static void Consider(Node node, System.Numerics.Vector3 position, ref Node? best, ref float bestDistance)
+    {
+        var obj = node.SceneObject;
+        if (obj.Tag != AStar.NodeTag || !obj.ActiveInHierarchy) return;
+        float d = System.Numerics.Vector3.Distance(obj.Transform.Position, position);
+        if (d > bestDistance || (d == bestDistance && best != null && best.SceneObject.Id < obj.Id)) return;
+        best = node;
+        bestDistance = d;
+    }
+
     // ---- probes and rebuilds -------------------------------------------------------------------
 
     // A probe that switches nodes changes what later probes and rebuilds see, so the switched nodes'

@@ -71,6 +71,40 @@ public sealed class GraphRefreshEquivalenceTests : GameFixture
         Assert.True(graph.RefreshCount > 0);
     }
 
+    [Theory]
+    [InlineData("Crossroads_1-09_P2_D2")]
+    [InlineData("Hollow_4-01_P1_D2")]
+    public void The_indexed_nearest_node_is_the_nearest_of_a_scan_over_every_tagged_object(string scene)
+    {
+        Assert.True(Host.LoadScene(scene));
+        Host.Step(3);
+        Apply(Cubes()[0], new Turn(0, 0, 90f));
+        Host.Step(2);
+        var astar = Objects.FindFirstOfType<AStar>()!;
+        var point = Gen.Float[-60f, 60f];
+        Gen.Select(point, point, point).Sample((x, y, z) =>
+        {
+            var at = new Vector3(x, y, z);
+            Assert.Same(ScanForNearest(at), astar.FindClosestNode(at));
+        }, iter: 300, threads: 1);
+        foreach (var node in Host.Runtime.LiveObjects.Where(o => o.Tag == "Node" && o.ActiveInHierarchy).Take(40))
+            Assert.Same(node.GetComponent<Node>(), astar.FindClosestNode(node.Transform.Position));
+    }
+
+    /// <summary>The plain lookup: every active object tagged "Node", in creation order, the first of equally near ones winning.</summary>
+    Node? ScanForNearest(Vector3 at)
+    {
+        SceneObject? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var obj in Host.Runtime.LiveObjects)
+        {
+            if (obj.Tag != "Node" || !obj.ActiveInHierarchy) continue;
+            float d = Vector3.Distance(obj.Transform.Position, at);
+            if (d < bestDistance) { best = obj; bestDistance = d; }
+        }
+        return best?.GetComponent<Node>();
+    }
+
     List<SceneObject> Cubes() =>
         Host.Runtime.LiveObjects.Where(o => o.GetComponent<Cube_Rot_Control>() != null).ToList();
 
