@@ -34,6 +34,19 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Brute-force mode answers every query by scanning all colliders; it exists to prove the index.</summary>
     internal bool BruteForce { get; set; }
 
+    /// <summary>Works out every trigger pair afresh each frame instead of only the changed ones; it exists to prove the shortcut.</summary>
+    internal bool FullTriggerPass { get; set; }
+
+    /// <summary>Colliders that joined, moved or changed shape or flags since the last trigger pass.</summary>
+    internal List<Collider> TriggerChanges { get; } = new();
+
+    void MarkForTriggers(Collider c)
+    {
+        if (c.TriggerDirty) return;
+        c.TriggerDirty = true;
+        TriggerChanges.Add(c);
+    }
+
     void IFrameSystem.RunFrame(Runtime runtime) => StepTriggers();
 
     /// <summary>Works out this frame's trigger pairs and raises exit, then enter, then stay.</summary>
@@ -66,6 +79,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.InWorld = true;
         c.Presence++;
         c.CachedTransformVersion = c.CachedShapeVersion = -1;
+        MarkForTriggers(c);
         int i = colliders.BinarySearch(c, ColliderOrder.Instance);
         colliders.Insert(i < 0 ? ~i : i, c);
         pending = true;
@@ -99,6 +113,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.CachedTransformVersion == tv && c.CachedShapeVersion == sv) return;
         c.CachedTransformVersion = tv;
         c.CachedShapeVersion = sv;
+        MarkForTriggers(c);
         if (c.CachedValid) Tell(c, c.CachedBounds);
         c.CachedValid = c.TryBuildShape(out c.CachedShape);
         if (!c.CachedValid) { grid.Unfile(c); return; }
