@@ -6,7 +6,9 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws the scene's cameras in depth order, each into its viewport with its own clear, sky and
 /// projection, and every enabled renderer it sees, batched by mesh, material and property values,
-/// then the particles of the world's effects it sees.
+/// then the particles of the world's effects it sees. Which renderers join the batches, and in which
+/// level of detail, is decided in one place (<see cref="Collect"/> through <see cref="DrawSelection"/>):
+/// nothing wholly outside the view is drawn, and small round primitives use their coarse meshes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -67,12 +69,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Scissor(x, y, w, h);
         Clear(camera, world.Environment, w, h);
 
-        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(ProjectionMatrix(camera, w, h)));
-        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(ViewMatrix(camera)));
+        var projection = ProjectionMatrix(camera, w, h);
+        var view = ViewMatrix(camera);
+        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(projection));
+        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Collect(world, camera.cullingMask);
+        Collect(world, camera.cullingMask, new DrawSelection(view, projection, h));
         DrawBatches(world, camera);
         Rlgl.DrawRenderBatchActive();
         particles.DrawWorld(world, camera);
@@ -109,7 +113,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    void Collect(RenderWorld world, int cullingMask)
+    void Collect(RenderWorld world, int cullingMask, in DrawSelection selection)
     {
         foreach (var b in used)
         {
@@ -124,16 +128,24 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if ((cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-            var transform = GlSpace.ForRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix));
-            if (r.model != null) CollectModel(r, transform);
-            else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.properties, transform);
+            var model = GlSpace.Model(r.Transform.LocalToWorldMatrix);
+            if (r.model != null) CollectModel(r, model, selection);
+            else CollectPrimitive(r, model, selection);
         }
     }
 
-    void CollectModel(MeshRenderer r, in Matrix4x4 transform)
+    void CollectPrimitive(MeshRenderer r, in Matrix4x4 model, in DrawSelection selection)
+    {
+        if (!selection.Sees(model, meshes.Bounds(r.mesh), out float pixelRadius)) return;
+        var (mesh, id) = meshes.Primitive(r.mesh, pixelRadius < DrawSelection.CoarseBelowPixels);
+        Add(mesh, id, MaterialAt(r, 0), r.properties, GlSpace.ForRaylib(model));
+    }
+
+    void CollectModel(MeshRenderer r, in Matrix4x4 model, in DrawSelection selection)
     {
         var loaded = meshes.Model(r.model!);
-        if (loaded == null) return;
+        if (loaded == null || !selection.Sees(model, loaded.Bounds, out _)) return;
+        var transform = GlSpace.ForRaylib(model);
         for (int m = 0; m < loaded.MeshCount; m++)
         {
             unsafe
