@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -25,6 +26,9 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
     readonly List<Node> withoutSphere = new();
     readonly List<Collider> found = new();
     readonly DirtyRegions dirty = new();
+    DirtyRegions switchedThisPass = new();
+    DirtyRegions switchedLastPass = new();
+    bool probing;
     readonly int watchMask;
     readonly int nodeMask;
     long refreshedFrame = -1;
@@ -95,10 +99,12 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
 
     public void Remove(Node_Disabler disabler) => disablers.Remove(disabler);
 
-    void IColliderChangeWatcher.OnColliderBox(Collider collider, System.Numerics.Vector3 min, System.Numerics.Vector3 max)
+    void IColliderChangeWatcher.OnColliderBox(Collider collider, Vector3 min, Vector3 max)
     {
         int layer = collider.SceneObject.Layer;
-        if ((uint)layer < 32u && (watchMask & (1 << layer)) != 0) dirty.Add(min, max);
+        if ((uint)layer >= 32u || (watchMask & (1 << layer)) == 0) return;
+        dirty.Add(min, max);
+        if (probing) switchedThisPass.Add(min, max);
     }
 
     // ---- requests --------------------------------------------------------------------------------
@@ -109,6 +115,9 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
         if (running || refreshedFrame == runtime.Clock.FrameCount) { pending = true; return; }
         RunAndRaise(full: false);
     }
+
+    /// <summary>Runs the refresh of what changed at once, whatever the frame (benchmarks and tools).</summary>
+    internal void RefreshNow() => RunAndRaise(full: false);
 
     void IFrameSystem.RunFrame(Runtime _)
     {
@@ -164,7 +173,7 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
     /// growing radius through the physics index until the best found lies within the sphere, so
     /// nothing nearer can be outside it.
     /// </summary>
-    public Node? FindClosest(System.Numerics.Vector3 position)
+    public Node? FindClosest(Vector3 position)
     {
         Node? best = null;
         float bestDistance = float.PositiveInfinity;
@@ -184,11 +193,11 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
         return best;
     }
 
-    static void Consider(Node node, System.Numerics.Vector3 position, ref Node? best, ref float bestDistance)
+    static void Consider(Node node, Vector3 position, ref Node? best, ref float bestDistance)
     {
         var obj = node.SceneObject;
         if (obj.Tag != AStar.NodeTag || !obj.ActiveInHierarchy) return;
-        float d = System.Numerics.Vector3.Distance(obj.Transform.Position, position);
+        float d = Vector3.Distance(obj.Transform.Position, position);
         if (d > bestDistance || (d == bestDistance && best != null && best.SceneObject.Id < obj.Id)) return;
         best = node;
         bestDistance = d;
@@ -201,20 +210,35 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
     // probes its switches could reach, until nothing switches.
     void Probe(bool full)
     {
-        for (int pass = 0; pass < MaxProbePasses; pass++)
+        var near = dirty;
+        probing = true;
+        try
         {
-            bool switched = false;
-            for (int i = 0; i < disablers.Count; i++)
+            for (int pass = 0; pass < MaxProbePasses; pass++)
             {
-                var d = disablers[i];
-                if (!full && !d.NeedsProbe(dirty, ProbeReach)) continue;
-                if (!d.Probe()) continue;
-                switched = true;
-                world.SyncTransforms();
+                switchedThisPass.Clear();
+                if (!ProbePass(near, full)) return;
+                // The next pass looks only near what this one switched.
+                full = false;
+                (switchedThisPass, switchedLastPass) = (switchedLastPass, switchedThisPass);
+                near = switchedLastPass;
             }
-            if (!switched) return;
-            full = false;
         }
+        finally { probing = false; }
+    }
+
+    bool ProbePass(DirtyRegions near, bool full)
+    {
+        bool switched = false;
+        for (int i = 0; i < disablers.Count; i++)
+        {
+            var d = disablers[i];
+            if (!full && !d.NeedsProbe(near, ProbeReach)) continue;
+            if (!d.Probe()) continue;
+            switched = true;
+            world.SyncTransforms();
+        }
+        return switched;
     }
 
     void RebuildAll()
@@ -231,7 +255,7 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
         for (int i = 0; i < withoutSphere.Count; i++) withoutSphere[i].OnRefreshNodes();
     }
 
-    void RebuildNear(System.Numerics.Vector3 min, System.Numerics.Vector3 max)
+    void RebuildNear(Vector3 min, Vector3 max)
     {
         var centre = (min + max) * 0.5f;
         float radius = (max - min).Length() * 0.5f + maxReach + ReachSlack;
@@ -241,9 +265,9 @@ internal sealed class NodeGraphRefresh : IFrameSystem, IColliderChangeWatcher
             var node = found[i].SceneObject.GetComponent<Node>();
             if (node == null || node.GraphSlot < 0 || node.RebuildStamp == stamp || !node.bIsConnectNode) continue;
             var at = node.Transform.Position;
-            var nearest = System.Numerics.Vector3.Clamp(at, min, max);
+            var nearest = Vector3.Clamp(at, min, max);
             float reach = node.fDistMax + ReachSlack;
-            if (System.Numerics.Vector3.DistanceSquared(nearest, at) > reach * reach) continue;
+            if (Vector3.DistanceSquared(nearest, at) > reach * reach) continue;
             node.RebuildStamp = stamp;
             node.OnRefreshNodes();
         }

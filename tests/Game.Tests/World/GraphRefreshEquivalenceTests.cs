@@ -6,8 +6,9 @@ namespace Game.Tests.World;
 
 /// <summary>
 /// The refresh that rebuilds only what changed against the full one, on shipped puzzles (ladders
-/// included): after any sequence of whole and part turns of any cube, a full re-probe and rebuild of
-/// every node changes nothing.
+/// included): after any sequence of whole and part turns of any cube, once a refresh has run, a full
+/// re-probe and rebuild of every node changes nothing. Cubes without tiles are turned too: they ask
+/// for no refresh, so what they change must be caught up by the next one.
 /// </summary>
 public sealed class GraphRefreshEquivalenceTests : GameFixture
 {
@@ -41,8 +42,11 @@ public sealed class GraphRefreshEquivalenceTests : GameFixture
             var cubes = Cubes();
             foreach (var turn in turns)
             {
+                int refreshes = NodeGraphRefresh.Current!.RefreshCount;
                 Apply(cubes[turn.Cube % cubes.Count], turn);
                 Host.Step(2);
+                // A cube without tiles asks for no refresh; what it changed waits for the next one.
+                if (NodeGraphRefresh.Current!.RefreshCount == refreshes) continue;
                 var incremental = Snapshot();
                 Actions.Raise_OnRefreshNodes();
                 Assert.Equal(Snapshot(), incremental);
