@@ -6,9 +6,9 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// A shipped scene open in a real window, uncapped, with multisampling at its default, and the means
-/// to turn one of its cubes a little every frame or to copy its island nine more times (the tenfold
-/// scene: the copies stand behind the island in the fixed camera's view, so they are drawn too).
+/// A shipped scene open in a real window, uncapped, with multisampling at its default, its island
+/// copied as many times as asked (<see cref="IslandCopies"/>), and the means to turn one of its cubes
+/// a little every frame.
 /// </summary>
 public sealed class PuzzleWindow : IDisposable
 {
@@ -24,27 +24,11 @@ public sealed class PuzzleWindow : IDisposable
             Title = "Bench", Size = (width, height), TargetFps = 0, FixedDelta = 1f / 60f, Antialiasing = !SoftwareGl.IsLikely(),
         });
         if (!Runtime.Scenes.LoadScene(scene)) throw new InvalidOperationException($"scene {scene} did not load");
-        Copy(copies);
+        IslandCopies.Make(copies);
     }
 
     public Runtime Runtime { get; }
     public GameWindow Window { get; }
-
-    /// <summary>Copies the island <paramref name="copies"/> times, in rows of three behind it as the camera looks.</summary>
-    public void Copy(int copies)
-    {
-        var island = Objects.FindByPath("Island");
-        if (island == null || copies == 0) return;
-        var camera = Engine.Camera.Main;
-        var forward = camera != null ? camera.Transform.Forward : Vector3.UnitZ;
-        forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        for (int i = 1; i <= copies; i++)
-        {
-            var copy = Objects.Instantiate(island);
-            copy.Transform.Position = island.Transform.Position + forward * (45f * ((i + 2) / 3)) + right * (45f * (i % 3 - 1));
-        }
-    }
 
     /// <summary>From now on every frame turns the first turnable cube by three degrees before it runs.</summary>
     public void TurnEveryFrame() =>
