@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Engine;
 using Game;
 using Game.Tests.Puzzles;
@@ -8,9 +9,11 @@ namespace Bench;
 /// <summary>
 /// Every shipped puzzle played headless by its scripted solution, from loading the scene to the
 /// completion, as the content tests play it. The game time it covers is returned, so the speed
-/// against real time is that (in seconds) divided by the mean.
+/// against real time is that (in seconds) divided by the mean. Every play gets a fresh engine, made
+/// outside the measured time, as every content test does.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class ScriptedSolutionBenchmark
 {
     HeadlessHost host = null!;
@@ -20,7 +23,7 @@ public class ScriptedSolutionBenchmark
 
     public static IEnumerable<string> Scenes() => ScriptedSolutions.All.Select(s => s.Scene);
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup()
     {
         Actions.ResetForTests();
@@ -29,7 +32,7 @@ public class ScriptedSolutionBenchmark
         hub.UD!.SaveData = hub.GenerateDefaultSave();
     }
 
-    [GlobalCleanup]
+    [IterationCleanup]
     public void Cleanup()
     {
         host.Dispose();
