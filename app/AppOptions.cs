@@ -11,6 +11,10 @@ public sealed record AppOptions
     public bool Fullscreen { get; init; }
     public int Seed { get; init; }
     public int? Frames { get; init; }
+    /// <summary>Frames per second to run at; 0 runs uncapped (no vertical sync); null keeps the default of 60.</summary>
+    public int? Fps { get; init; }
+    /// <summary>4x multisampling on or off; null lets the window decide (off on software GL, where it costs the frame budget).</summary>
+    public bool? Antialiasing { get; init; }
     public string? Screenshot { get; init; }
     public bool Help { get; init; }
     public bool Developer { get; init; }
@@ -28,6 +32,8 @@ public sealed record AppOptions
           --fullscreen            open full screen (Alt+Enter toggles at any time)
           --seed N                seed for the game's random numbers (default 0)
           --frames N              quit after N frames (for automation)
+          --fps N                 run at most N frames a second; 0 runs uncapped (for measuring)
+          --antialiasing on|off   4x multisampling (default: on, off on software GL)
           --screenshot PATH       with --frames: write the last frame to PATH (.png, .jpg or .tga)
           --developer             developer mode: scene gizmos and developer tools
           --record SCENE          with --developer: open SCENE and record its tutorial replay
@@ -96,6 +102,18 @@ public sealed record AppOptions
                     if (framesText == null) return Missing();
                     if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1) return o with { Error = $"--frames '{framesText}': expected a whole number of at least 1." };
                     o = o with { Frames = frames };
+                    break;
+                case "--fps":
+                    var fpsText = Value();
+                    if (fpsText == null) return Missing();
+                    if (!int.TryParse(fpsText, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000) return o with { Error = $"--fps '{fpsText}': expected a whole number from 0 (uncapped) to 1000." };
+                    o = o with { Fps = fps };
+                    break;
+                case "--antialiasing":
+                    var aaText = Value();
+                    if (aaText == null) return Missing();
+                    if (aaText is not ("on" or "off")) return o with { Error = $"--antialiasing '{aaText}': expected on or off." };
+                    o = o with { Antialiasing = aaText == "on" };
                     break;
                 default:
                     return o with { Error = $"Unknown argument '{arg}'." };

@@ -77,6 +77,8 @@ public static class Program
                 Size = options.Windowed,
                 Fullscreen = options.Fullscreen,
                 FixedDelta = options.Frames != null ? 1f / 60f : null,
+                TargetFps = options.Fps ?? 60,
+                Antialiasing = options.Antialiasing ?? !SoftwareGl.IsLikely(),
             });
         }
         catch (InvalidOperationException ex)

@@ -6,10 +6,11 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// One full graph refresh on an island of 2,000 connect nodes (a 40 by 50 field of tiles 2 units
-/// apart, one node each, over a cube under every tile): every node rebuilds its neighbour list.
-/// The shipped rebuild takes its candidates from the physics index; the baseline runs the same
-/// rebuild with the physics world scanning every collider.
+/// Graph refreshes on an island of 2,000 connect nodes (a 40 by 50 field of tiles 2 units apart, one
+/// node each, over a cube under every tile). A full refresh rebuilds every node's neighbour list,
+/// with the candidates from the physics index or (the baseline) from a scan of every collider. The
+/// refresh after one cube turn (a 4 by 4 patch of tiles carried a quarter turn about its middle and
+/// back) rebuilds only what lies near the patch; read it against the brute-force full refresh.
 /// </summary>
 [MemoryDiagnoser]
 public class NeighbourRebuildBenchmark
@@ -18,6 +19,9 @@ public class NeighbourRebuildBenchmark
     const int Rows = 50;
     HeadlessHost host = null!;
     Node middle = null!;
+    SceneObject patch = null!;
+    NodeGraphRefresh graph = null!;
+    bool turned;
 
     [Params(true, false)]
     public bool BruteForce { get; set; }
@@ -29,6 +33,8 @@ public class NeighbourRebuildBenchmark
         host = new HeadlessHost(registerTypes: GameTypes.Register);
         int nodeLayer = Layers.NameToLayer("Node");
         int cubeLayer = Layers.NameToLayer("Cube");
+        patch = new SceneObject("Patch");
+        patch.Transform.Position = new Vector3((Columns / 2 + 1.5f) * 2f, 0f, (Rows / 2 + 1.5f) * 2f);
         for (int x = 0; x < Columns; x++)
         for (int z = 0; z < Rows; z++)
         {
@@ -38,6 +44,11 @@ public class NeighbourRebuildBenchmark
             var node = new SceneObject("Node_Root") { Layer = nodeLayer, Tag = "Node" };
             node.Transform.Position = new Vector3(x * 2f, 0.05f, z * 2f);
             node.AddComponent<SphereCollider>();
+            if (x >= Columns / 2 && x < Columns / 2 + 4 && z >= Rows / 2 && z < Rows / 2 + 4)
+            {
+                cube.Transform.SetParent(patch.Transform);
+                node.Transform.SetParent(patch.Transform);
+            }
             var n = node.AddComponent<Node>();
             n.bIsConnectNode = true;
             if (x == Columns / 2 && z == Rows / 2) middle = n;
@@ -45,6 +56,7 @@ public class NeighbourRebuildBenchmark
         host.Runtime.GetService<PhysicsWorld>()!.BruteForce = BruteForce;
         host.Step();
         Actions.Raise_OnRefreshNodes();
+        graph = NodeGraphRefresh.Current!;
     }
 
     [GlobalCleanup]
@@ -54,10 +66,19 @@ public class NeighbourRebuildBenchmark
         Actions.ResetForTests();
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public int RebuildAll()
     {
         Actions.Raise_OnRefreshNodes();
+        return middle.Neighbors.Count;
+    }
+
+    [Benchmark]
+    public int RefreshAfterOneTurn()
+    {
+        turned = !turned;
+        patch.Transform.RotateAround(patch.Transform.Position, Vector3.UnitY, turned ? 90f : -90f);
+        graph.RefreshNow();
         return middle.Neighbors.Count;
     }
 }

@@ -4,17 +4,22 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Owns every mesh on the GPU: the built-in primitives, made once, and the models read from files,
-/// each read on first use and kept until the window closes. Mesh ids key the draw batches.
+/// each read on first use and kept until the window closes. Mesh ids key the draw batches. Round
+/// primitives come in a second, coarser form for when they cover only a few pixels on screen, where
+/// the fine one's hundreds of triangles cost time and show nothing more.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
     const int FirstModelMeshId = 100;
+    const int CoarseIdOffset = 50;
     readonly Mesh[] primitives;
+    readonly Mesh?[] coarse;
+    readonly MeshBounds[] primitiveBounds;
     readonly Dictionary<ModelAsset, LoadedModel?> models = new();
     int nextModelMeshId = FirstModelMeshId;
 
     /// <summary>A model's meshes with the id each one batches under.</summary>
-    public sealed record LoadedModel(Model Model, int FirstMeshId, int MeshCount);
+    public sealed record LoadedModel(Model Model, int FirstMeshId, int MeshCount, MeshBounds Bounds);
 
     public MeshLibrary()
     {
@@ -26,9 +31,26 @@ internal sealed class MeshLibrary : IDisposable
         primitives[(int)PrimitiveMesh.Cylinder] = MeshBuilder.Cylinder(24);
         primitives[(int)PrimitiveMesh.Capsule] = MeshBuilder.Capsule(24, 8);
         primitives[(int)PrimitiveMesh.Cone] = MeshBuilder.Cone(24);
+        coarse = new Mesh?[primitives.Length];
+        coarse[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 6, 10);
+        coarse[(int)PrimitiveMesh.Cylinder] = MeshBuilder.Cylinder(10);
+        coarse[(int)PrimitiveMesh.Capsule] = MeshBuilder.Capsule(10, 3);
+        coarse[(int)PrimitiveMesh.Cone] = MeshBuilder.Cone(10);
+        primitiveBounds = new MeshBounds[primitives.Length];
+        for (int i = 0; i < primitives.Length; i++) primitiveBounds[i] = MeshBounds.Of(Raylib.GetMeshBoundingBox(primitives[i]));
     }
 
     public Mesh Primitive(PrimitiveMesh kind) => primitives[(int)kind];
+
+    /// <summary>The mesh to draw and its batch id: the coarse form when asked and there is one.</summary>
+    public (Mesh mesh, int id) Primitive(PrimitiveMesh kind, bool coarseForm)
+    {
+        int i = (int)kind;
+        if (coarseForm && coarse[i] is { } c) return (c, i + CoarseIdOffset);
+        return (primitives[i], i);
+    }
+
+    public MeshBounds Bounds(PrimitiveMesh kind) => primitiveBounds[(int)kind];
 
     public static int PrimitiveId(PrimitiveMesh kind) => (int)kind;
 
@@ -50,7 +72,7 @@ internal sealed class MeshLibrary : IDisposable
             Raylib.UnloadModel(model);
             return null;
         }
-        var loaded = new LoadedModel(model, nextModelMeshId, model.MeshCount);
+        var loaded = new LoadedModel(model, nextModelMeshId, model.MeshCount, MeshBounds.Of(Raylib.GetModelBoundingBox(model)));
         nextModelMeshId += model.MeshCount;
         return loaded;
     }
@@ -67,6 +89,8 @@ internal sealed class MeshLibrary : IDisposable
     public void Dispose()
     {
         foreach (var m in primitives) Raylib.UnloadMesh(m);
+        foreach (var m in coarse)
+            if (m is { } c) Raylib.UnloadMesh(c);
         foreach (var m in models.Values)
             if (m != null) Raylib.UnloadModel(m.Model);
         models.Clear();

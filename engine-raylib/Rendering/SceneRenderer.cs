@@ -7,7 +7,9 @@ namespace Engine.RaylibBackend;
 /// Draws the scene's cameras in depth order, each into its viewport with its own clear, sky and
 /// projection, and every enabled renderer it sees, batched by mesh, material and property values,
 /// then the see-through ones one by one from the farthest to the nearest, then the particles of the
-/// world's effects it sees.
+/// world's effects it sees. Which renderers join the batches, and in which level of detail, is decided in
+/// one place (<see cref="Collect"/> through <see cref="DrawSelection"/>): nothing wholly outside the view
+/// is drawn, and small round primitives use their coarse meshes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -82,12 +84,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Scissor(x, y, w, h);
         Clear(camera, world.Environment, w, h);
 
-        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(ProjectionMatrix(camera, w, h)));
-        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(ViewMatrix(camera)));
+        var projection = ProjectionMatrix(camera, w, h);
+        var view = ViewMatrix(camera);
+        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(projection));
+        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Collect(world, camera.cullingMask, camera.Transform.Position);
+        Collect(world, camera.cullingMask, new DrawSelection(view, projection, h), camera.Transform.Position);
         DrawBatches(world, camera);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
@@ -126,7 +130,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    void Collect(RenderWorld world, int cullingMask, Vector3 eye)
+    void Collect(RenderWorld world, int cullingMask, in DrawSelection selection, Vector3 eye)
     {
         transparent.Clear();
         foreach (var b in used)
@@ -142,17 +146,27 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if ((cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-            var transform = GlSpace.ForRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix));
-            if (r.model != null) CollectModel(r, transform, eye);
-            else if (MaterialAt(r, 0).transparent) AddTransparent(meshes.Primitive(r.mesh), MaterialAt(r, 0), r.PropertiesFor(0), r, transform, eye);
-            else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.PropertiesFor(0), transform);
+            var model = GlSpace.Model(r.Transform.LocalToWorldMatrix);
+            if (r.model != null) CollectModel(r, model, selection, eye);
+            else CollectPrimitive(r, model, selection, eye);
         }
     }
 
-    void CollectModel(MeshRenderer r, in Matrix4x4 transform, Vector3 eye)
+    void CollectPrimitive(MeshRenderer r, in Matrix4x4 model, in DrawSelection selection, Vector3 eye)
+    {
+        if (!selection.Sees(model, meshes.Bounds(r.mesh), out float pixelRadius)) return;
+        var (mesh, id) = meshes.Primitive(r.mesh, pixelRadius < DrawSelection.CoarseBelowPixels);
+        var material = MaterialAt(r, 0);
+        var transform = GlSpace.ForRaylib(model);
+        if (material.transparent) AddTransparent(mesh, material, r.PropertiesFor(0), r, transform, eye);
+        else Add(mesh, id, material, r.PropertiesFor(0), transform);
+    }
+
+    void CollectModel(MeshRenderer r, in Matrix4x4 model, in DrawSelection selection, Vector3 eye)
     {
         var loaded = meshes.Model(r.model!);
-        if (loaded == null) return;
+        if (loaded == null || !selection.Sees(model, loaded.Bounds, out _)) return;
+        var transform = GlSpace.ForRaylib(model);
         for (int m = 0; m < loaded.MeshCount; m++)
         {
             unsafe

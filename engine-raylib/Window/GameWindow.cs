@@ -197,7 +197,9 @@ public sealed class GameWindow : IScreenCapture, IDisposable
 
     void OpenWindow()
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Vertical sync would cap an uncapped run at the screen's rate.
+        if (options.TargetFps > 0) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

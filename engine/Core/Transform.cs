@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with the world pose
-/// derived on demand and cached until the object or an ancestor moves.
+/// derived on demand and cached until the object or an ancestor moves. Writing the value a
+/// property already holds is no change: nothing is invalidated and <see cref="HasChanged"/> stays as it was.
 /// </summary>
 public sealed class Transform
 {
@@ -40,19 +41,38 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { if (!Mathx.IsFinite(value)) { SceneObject.WarnOnce("non-finite position ignored"); return; } localPosition = value; Invalidate(); }
+        set
+        {
+            if (!Mathx.IsFinite(value)) { SceneObject.WarnOnce("non-finite position ignored"); return; }
+            if (value == localPosition) return;
+            localPosition = value;
+            Invalidate();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { if (!Mathx.IsFinite(value)) { SceneObject.WarnOnce("non-finite rotation ignored"); return; } localRotation = Quaternion.Normalize(value); Invalidate(); }
+        set
+        {
+            if (!Mathx.IsFinite(value)) { SceneObject.WarnOnce("non-finite rotation ignored"); return; }
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == localRotation) return;
+            localRotation = normalized;
+            Invalidate();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { if (!Mathx.IsFinite(value)) { SceneObject.WarnOnce("non-finite scale ignored"); return; } localScale = value; Invalidate(); }
+        set
+        {
+            if (!Mathx.IsFinite(value)) { SceneObject.WarnOnce("non-finite scale ignored"); return; }
+            if (value == localScale) return;
+            localScale = value;
+            Invalidate();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -114,8 +134,10 @@ public sealed class Transform
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var normalized = Quaternion.Normalize(rotation);
+        if (position == localPosition && normalized == localRotation) return;
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        localRotation = normalized;
         Invalidate();
     }
 

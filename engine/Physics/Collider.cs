@@ -23,12 +23,19 @@ public abstract class Collider : Component
     internal int QueryStamp;
     internal int Presence;
     internal bool InWorld;
+    internal bool TriggerDirty;
 
     /// <summary>A trigger volume reports enter/stay/exit; queries find triggers too.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // Pairs depend on the flag: the trigger pass looks at this collider again.
+            ShapeChanged();
+        }
     }
 
     /// <summary>The nearest active body on this object or above it, or null; it owns this collider.</summary>

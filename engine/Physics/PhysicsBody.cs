@@ -11,4 +11,11 @@ public sealed class PhysicsBody : Component
     [Serialized] bool isKinematic;
 
     public bool IsKinematic { get => isKinematic; set => isKinematic = value; }
+
+    /// <summary>Bumped whenever any body comes or goes, since that changes which colliders may pair.</summary>
+    internal static int Epoch => epoch;
+    static int epoch;
+
+    public override void OnEnable() => Interlocked.Increment(ref epoch);
+    public override void OnDisable() => Interlocked.Increment(ref epoch);
 }

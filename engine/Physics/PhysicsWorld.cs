@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IFrameSystem
     readonly SpatialGrid grid = new();
     readonly List<Collider> scratch = new();
     readonly TriggerTracker triggers;
+    readonly List<IColliderChangeWatcher> watchers = new();
     int seenPoseEpoch = int.MinValue;
     int seenShapeEpoch = int.MinValue;
     bool pending;
@@ -33,6 +34,19 @@ public sealed class PhysicsWorld : IFrameSystem
     /// <summary>Brute-force mode answers every query by scanning all colliders; it exists to prove the index.</summary>
     internal bool BruteForce { get; set; }
 
+    /// <summary>Works out every trigger pair afresh each frame instead of only the changed ones; it exists to prove the shortcut.</summary>
+    internal bool FullTriggerPass { get; set; }
+
+    /// <summary>Colliders that joined, moved or changed shape or flags since the last trigger pass.</summary>
+    internal List<Collider> TriggerChanges { get; } = new();
+
+    void MarkForTriggers(Collider c)
+    {
+        if (c.TriggerDirty) return;
+        c.TriggerDirty = true;
+        TriggerChanges.Add(c);
+    }
+
     void IFrameSystem.RunFrame(Runtime runtime) => StepTriggers();
 
     /// <summary>Works out this frame's trigger pairs and raises exit, then enter, then stay.</summary>
@@ -40,6 +54,21 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         Refresh();
         triggers.Step();
+    }
+
+    /// <summary>Brings the index up to date with every pose and shape change, telling the watchers.</summary>
+    public void SyncTransforms() => Refresh();
+
+    public void Watch(IColliderChangeWatcher watcher)
+    {
+        if (!watchers.Contains(watcher)) watchers.Add(watcher);
+    }
+
+    public void Unwatch(IColliderChangeWatcher watcher) => watchers.Remove(watcher);
+
+    void Tell(Collider c, in Aabb box)
+    {
+        for (int i = 0; i < watchers.Count; i++) watchers[i].OnColliderBox(c, box.Min, box.Max);
     }
 
     // ---- membership --------------------------------------------------------------------------------
@@ -50,6 +79,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.InWorld = true;
         c.Presence++;
         c.CachedTransformVersion = c.CachedShapeVersion = -1;
+        MarkForTriggers(c);
         int i = colliders.BinarySearch(c, ColliderOrder.Instance);
         colliders.Insert(i < 0 ? ~i : i, c);
         pending = true;
@@ -62,6 +92,7 @@ public sealed class PhysicsWorld : IFrameSystem
         int i = colliders.BinarySearch(c, ColliderOrder.Instance);
         if (i >= 0) colliders.RemoveAt(i);
         grid.Unfile(c);
+        if (c.CachedValid) Tell(c, c.CachedBounds);
         c.CachedValid = false;
     }
 
@@ -82,10 +113,13 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.CachedTransformVersion == tv && c.CachedShapeVersion == sv) return;
         c.CachedTransformVersion = tv;
         c.CachedShapeVersion = sv;
+        MarkForTriggers(c);
+        if (c.CachedValid) Tell(c, c.CachedBounds);
         c.CachedValid = c.TryBuildShape(out c.CachedShape);
         if (!c.CachedValid) { grid.Unfile(c); return; }
         c.CachedBounds = c.CachedShape.Bounds();
         grid.File(c, c.CachedBounds);
+        Tell(c, c.CachedBounds);
     }
 
     internal int NextStamp() => ++stamp;

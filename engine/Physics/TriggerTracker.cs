@@ -10,6 +10,8 @@ namespace Engine;
 /// within each kind pairs go in ascending creation order of their first, then their second collider.
 /// Each event goes to the first collider's object, its body's object (when that is another object),
 /// then the same for the second collider, each told about the other collider.
+/// Only colliders that joined, moved or changed since the last frame are tested again; the pairs of
+/// the others are kept as they were (and still hear their stay). A body coming or going re-tests everything.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -19,6 +21,7 @@ internal sealed class TriggerTracker
     readonly List<Collider> candidates = new();
     List<TriggerPair> previous = new();
     List<TriggerPair> current = new();
+    int seenBodyEpoch = int.MinValue;
 
     public TriggerTracker(PhysicsWorld world) { this.world = world; }
 
@@ -30,6 +33,48 @@ internal sealed class TriggerTracker
     }
 
     void Collect()
+    {
+        int bodyEpoch = PhysicsBody.Epoch;
+        bool full = world.FullTriggerPass || bodyEpoch != seenBodyEpoch;
+        seenBodyEpoch = bodyEpoch;
+        if (full) CollectAll();
+        else CollectChanged();
+        ClearChanges();
+    }
+
+    void ClearChanges()
+    {
+        var changes = world.TriggerChanges;
+        for (int i = 0; i < changes.Count; i++) changes[i].TriggerDirty = false;
+        changes.Clear();
+    }
+
+    // The pairs of unchanged colliders carry over; each changed collider meets everything in its box
+    // again, a pair of two changed ones being taken from the earlier-created side only.
+    void CollectChanged()
+    {
+        current.Clear();
+        foreach (var p in previous)
+            if (p.StillPresent && !p.First.TriggerDirty && !p.Second.TriggerDirty) current.Add(p);
+        var changes = world.TriggerChanges;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var a = changes[i];
+            if (!a.InWorld || !a.CachedValid) continue;
+            candidates.Clear();
+            world.GatherBox(a.CachedBounds, candidates);
+            var bodyA = a.AttachedBody;
+            foreach (var b in candidates)
+            {
+                if (b == a || !b.CachedValid || (b.TriggerDirty && b.Sequence < a.Sequence)) continue;
+                if (a.IsTrigger) Pair(a, bodyA, b, b.AttachedBody);
+                else if (b.IsTrigger) Pair(b, b.AttachedBody, a, bodyA);
+            }
+        }
+        current.Sort(ByOrder);
+    }
+
+    void CollectAll()
     {
         current.Clear();
         var colliders = world.Colliders;
@@ -50,7 +95,12 @@ internal sealed class TriggerTracker
         if (b == a || !b.CachedValid) return;
         // Two triggers meet from both sides; keep the meeting seen from the earlier one.
         if (b.IsTrigger && b.Sequence < a.Sequence) return;
-        var bodyB = b.AttachedBody;
+        Pair(a, bodyA, b, b.AttachedBody);
+    }
+
+    /// <summary>Adds the pair when <paramref name="a"/> (a trigger) and <paramref name="b"/> qualify and overlap.</summary>
+    void Pair(Collider a, PhysicsBody? bodyA, Collider b, PhysicsBody? bodyB)
+    {
         if (bodyA == null && bodyB == null) return;
         if (bodyA != null && bodyA == bodyB) return;
         if (!ShapeMath.Overlaps(a.CachedShape, b.CachedShape)) return;

@@ -86,7 +86,12 @@ public static class Actions
     public static void Raise_OnSelectParentNode(SceneObject blocker, Vector3 position, Vector3 waypoint) => OnSelectParentNode?.Invoke(blocker, position, waypoint);
     public static void Raise_OnSetPath(SceneObject mover, List<Node> path) => OnSetPath?.Invoke(mover, path);
     public static void Raise_OnNullPath(SceneObject mover, Node target) => OnNullPath?.Invoke(mover, target);
-    public static void Raise_OnRefreshNodes() => OnRefreshNodes?.Invoke();
+    /// <summary>The node graph settles first (every probe, then every rebuild), so listeners see the graph as it now is.</summary>
+    public static void Raise_OnRefreshNodes()
+    {
+        Runtime.Current?.GetService<NodeGraphRefresh>()?.BeforeHubRaise();
+        OnRefreshNodes?.Invoke();
+    }
     public static void Raise_OnBlockerReset(SceneObject character, Blocker_Reset_Point resetPoint) => OnBlockerReset?.Invoke(character, resetPoint);
     public static void Raise_OnSelectedRollover(Rollover_Dest destination) => OnSelectedRollover?.Invoke(destination);
     public static void Raise_OnSetTimelineID(string storyId) => OnSetTimelineID?.Invoke(storyId);

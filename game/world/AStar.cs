@@ -49,26 +49,11 @@ public class AStar : Component
     }
 
     /// <summary>
-    /// The node of the nearest active object tagged "Node", in tag-lookup (creation) order, the
-    /// first of equally near ones winning; null when there is none or the pick carries no node.
+    /// The nearest active node tagged "Node", the first created of equally near ones winning (the
+    /// tag lookup's order); null when there is none. Found through the physics index, so a request
+    /// costs the same on a small island and a large one.
     /// </summary>
-    public Node? FindClosestNode(Vector3 position)
-    {
-        var runtime = Runtime.Current;
-        if (runtime == null) return null;
-        SceneObject? best = null;
-        float bestDistance = float.PositiveInfinity;
-        // The same walk as the tag lookup, without building its list on every request.
-        var objects = runtime.LiveObjects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (obj.Tag != NodeTag || !obj.ActiveInHierarchy) continue;
-            float d = Vector3.Distance(obj.Transform.Position, position);
-            if (d < bestDistance) { best = obj; bestDistance = d; }
-        }
-        return best?.GetComponent<Node>();
-    }
+    public Node? FindClosestNode(Vector3 position) => NodeGraphRefresh.Current?.FindClosest(position);
 
     public List<Node>? FindShortestPath(Node start, Node end) => search.FindShortestPath(start, end);
 

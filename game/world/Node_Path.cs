@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Marks a walkable tile and asks for a graph refresh in every frame in which the tile (or anything carrying it) moved.</summary>
+/// <summary>
+/// Marks a walkable tile and asks for a graph refresh in every frame in which the tile (or anything
+/// carrying it) moved; the asks of one frame make one refresh.
+/// </summary>
 public class Node_Path : Component, IFrameUpdate
 {
     public PhysicsBody? rb;
@@ -22,5 +25,10 @@ public class Node_Path : Component, IFrameUpdate
         CheckTouchingPaths();
     }
 
-    public void CheckTouchingPaths() => Actions.Raise_OnRefreshNodes();
+    public void CheckTouchingPaths()
+    {
+        var graph = NodeGraphRefresh.Current;
+        if (graph != null) graph.Request();
+        else Actions.Raise_OnRefreshNodes();
+    }
 }

@@ -54,9 +54,39 @@ public sealed class AppOptionsTests
     [InlineData("--video", "out.mp4")]
     [InlineData("--frames", "5", "--video", "out.avi")]
     [InlineData("--developer", "--record", "A", "--tutorial")]
+    [InlineData("--fps")]
+    [InlineData("--fps", "-1")]
+    [InlineData("--fps", "sixty")]
+    [InlineData("--fps", "1001")]
+    [InlineData("--antialiasing", "4x")]
+    [InlineData("--antialiasing")]
     public void A_bad_command_line_is_an_error_naming_the_fault(params string[] args)
     {
         var o = AppOptions.Parse(args);
         Assert.False(string.IsNullOrEmpty(o.Error));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fps", "0" }, 0, null)]
+    [InlineData(new[] { "--fps", "144", "--antialiasing", "on" }, 144, true)]
+    [InlineData(new[] { "--antialiasing", "off", "--frames", "300" }, null, false)]
+    [InlineData(new string[0], null, null)]
+    public void The_frame_rate_and_antialiasing_are_read(string[] args, int? fps, bool? antialiasing)
+    {
+        var o = AppOptions.Parse(args);
+        Assert.Null(o.Error);
+        Assert.Equal(fps, o.Fps);
+        Assert.Equal(antialiasing, o.Antialiasing);
+    }
+
+    [Theory]
+    [InlineData("LIBGL_ALWAYS_SOFTWARE", "1", true, true)]
+    [InlineData("GALLIUM_DRIVER", "llvmpipe", true, true)]
+    [InlineData("", "", true, false)]
+    [InlineData("", "", false, true)]
+    public void Software_gl_is_guessed_from_the_environment_and_the_render_nodes(string name, string value, bool renderNode, bool expected)
+    {
+        bool guess = Engine.RaylibBackend.SoftwareGl.IsLikely(k => k == name ? value : null, linux: true, () => renderNode);
+        Assert.Equal(expected, guess);
     }
 }

@@ -49,4 +49,43 @@ public sealed class TransformTests : EngineFixture
         Shapes.AssertNear(new Vector3(-1, 0, 4), child.Transform.Position);
         Shapes.AssertNear(before, AxisLengths(child.Transform));
     }
+
+    public static TheoryData<string, Action<Transform>> SameValueWrites => new()
+    {
+        { "local position", t => t.LocalPosition = t.LocalPosition },
+        { "local rotation", t => t.LocalRotation = t.LocalRotation },
+        { "local scale", t => t.LocalScale = t.LocalScale },
+        { "local pose", t => t.SetLocalPositionAndRotation(t.LocalPosition, t.LocalRotation) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameValueWrites))]
+    public void Writing_the_value_already_held_changes_nothing_below(string what, Action<Transform> write)
+    {
+        var parent = new SceneObject("P");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = Mathx.Euler(10, 20, 30);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("C");
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        _ = child.Transform.Position;
+        parent.Transform.HasChanged = child.Transform.HasChanged = false;
+        int version = child.Transform.Version;
+        write(parent.Transform);
+        Assert.False(parent.Transform.HasChanged, what);
+        Assert.False(child.Transform.HasChanged, what);
+        Assert.Equal(version, child.Transform.Version);
+    }
+
+    [Fact]
+    public void Writing_a_different_value_still_marks_the_children_changed()
+    {
+        var parent = new SceneObject("P");
+        var child = new SceneObject("C");
+        child.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        child.Transform.HasChanged = false;
+        parent.Transform.LocalPosition = new Vector3(0, 0, 1e-6f);
+        Assert.True(child.Transform.HasChanged);
+        Assert.Equal(new Vector3(0, 0, 1e-6f), child.Transform.Position);
+    }
 }
