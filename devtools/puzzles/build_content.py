@@ -688,6 +688,11 @@ BROKER_FIELDS = ["activateRotation", "deactivateRotation", "oneEightyRotation", 
                  "activateGhostAction", "deactivateGhostAction", "startGhostAction"]
 
 
+# What a broker entry holds besides its fields: the switch it answers (switch brokers), its target
+# cubes and the cubes its focus view frames.
+BROKER_KEYS = {"switch", "targets", "focus"}
+
+
 def switch_world(puzzle, piece):
     cube = next(c for c in puzzle["cubes"] if c["at"] == piece["cube"])
     n = NORMAL[piece["face"]]
@@ -704,6 +709,10 @@ def focus_target(puzzle, name, cubes):
 def broker_component(puzzle, island, broker, view, focus_views):
     """One broker as a puzzle describes it: its "targets", the BROKER_FIELDS it sets, and "focus" (the
     cubes to frame), which gives it a focus view of its own, named view, shown while it plays."""
+    unknown = sorted(set(broker) - set(BROKER_FIELDS) - BROKER_KEYS)
+    if unknown:
+        raise SystemExit("%s: a broker knows no %s (a misspelt field would leave its sequence out)"
+                         % (puzzle["scene"], ", ".join(unknown)))
     comp = {"type": "Cube_Action_Broker",
             "targetCubeGameObjects": ["%s/%s" % (island, cube_name(t)) for t in broker["targets"]]}
     comp.update({k: broker[k] for k in BROKER_FIELDS if k in broker})
