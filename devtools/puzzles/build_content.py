@@ -493,15 +493,18 @@ def blocker_objects(puzzle):
     return [{"name": "Waypoints", "children": groups}, {"name": "Blockers", "children": bodies}]
 
 
-def broker_objects(puzzle, island, scene_pieces):
+def broker_objects(puzzle, island, scene_pieces, focus_views):
+    """The brokers of the switches: each entry names its "switch" and describes its sequence as a
+    face-switch group's broker does (see broker_component)."""
     brokers = puzzle.get("brokers", [])
     if not brokers:
         return []
-    return [{"name": "Brokers", "children": [
-        {"name": "Broker_" + b["switch"],
-         "components": [{"type": "Cube_Action_Broker", "Switch": scene_pieces[b["switch"]],
-                         "targetCubeGameObjects": ["%s/%s" % (island, cube_name(t)) for t in b["targets"]]}]}
-        for b in brokers]}]
+    children = []
+    for i, b in enumerate(brokers):
+        comp = broker_component(puzzle, island, b, "Focus_%s_%02d" % (b["switch"], i), focus_views)
+        comp = dict({"type": comp.pop("type"), "Switch": scene_pieces[b["switch"]]}, **comp)
+        children.append({"name": "Broker_%s_%02d" % (b["switch"], i), "components": [comp]})
+    return [{"name": "Brokers", "children": children}]
 
 
 def add_hint_markers(puzzle, cubes):
@@ -663,12 +666,14 @@ def build_scene(puzzle):
     link_save_points(puzzle, island, points)
     objects.append({"name": "Spawn_Points", "components": [{"type": "Spawn_Point_Manager", "SpawnGroup": 0}], "children": points})
     objects.extend(blocker_objects(puzzle))
-    objects.extend(broker_objects(puzzle, island, scene_pieces))
+    focus_views = []
+    objects.extend(broker_objects(puzzle, island, scene_pieces, focus_views))
     objects.append({"name": "Canvas", "template": "Templates/UI/Icons"})
     if puzzle.get("hint"):
         objects.append({"name": "Hint", "components": [{"type": "ScreenLabel", "text": puzzle["hint"], "fontSize": 26,
                                                          "color": "#FFFFFF", "anchor": [0.5, 0.93]}]})
-    objects.extend(face_switch_groups(puzzle, island, scene_pieces))
+    objects.extend(face_switch_groups(puzzle, island, scene_pieces, focus_views))
+    objects.extend(focus_targets(focus_views))
     objects.extend(hint_objects(puzzle))
     for path in COMMON_TEMPLATES:
         objects.append({"name": os.path.basename(path), "template": path})
@@ -684,6 +689,11 @@ BROKER_FIELDS = ["activateRotation", "deactivateRotation", "oneEightyRotation", 
                  "activateGhostAction", "deactivateGhostAction", "startGhostAction"]
 
 
+# What a broker entry holds besides its fields: the switch it answers (switch brokers), its target
+# cubes and the cubes its focus view frames.
+BROKER_KEYS = {"switch", "targets", "focus"}
+
+
 def switch_world(puzzle, piece):
     cube = next(c for c in puzzle["cubes"] if c["at"] == piece["cube"])
     n = NORMAL[piece["face"]]
@@ -697,23 +707,36 @@ def focus_target(puzzle, name, cubes):
             "components": [dict(framed["components"][0], depth=10), {"type": "Focus_Target"}]}
 
 
-def face_switch_groups(puzzle, island, scene_pieces):
-    """One monitor per group over its face switches (pieces named in the group), with its brokers under a container.
-    A broker with "focus" (the cubes to frame) shows them through a focus view of its own while it plays."""
+def broker_component(puzzle, island, broker, view, focus_views):
+    """One broker as a puzzle describes it: its "targets", the BROKER_FIELDS it sets, and "focus" (the
+    cubes to frame), which gives it a focus view of its own, named view, shown while it plays."""
+    unknown = sorted(set(broker) - set(BROKER_FIELDS) - BROKER_KEYS)
+    if unknown:
+        raise SystemExit("%s: a broker knows no %s (a misspelt field would leave its sequence out)"
+                         % (puzzle["scene"], ", ".join(unknown)))
+    comp = {"type": "Cube_Action_Broker",
+            "targetCubeGameObjects": ["%s/%s" % (island, cube_name(t)) for t in broker["targets"]]}
+    comp.update({k: broker[k] for k in BROKER_FIELDS if k in broker})
+    if broker.get("focus"):
+        focus_views.append(focus_target(puzzle, view, broker["focus"]))
+        comp["FocusTarget"] = "Focus_Targets/" + view
+    return comp
+
+
+def focus_targets(focus_views):
+    if not focus_views:
+        return []
+    return [{"name": "Focus_Targets", "components": [{"type": "Focus_Targets"}], "children": focus_views}]
+
+
+def face_switch_groups(puzzle, island, scene_pieces, focus_views):
+    """One monitor per group over its face switches (pieces named in the group), with its brokers under a container."""
     objects = []
-    focus_views = []
     for group in puzzle.get("groups", []):
         name = group["name"]
-        cabs = []
-        for i, broker in enumerate(group["brokers"]):
-            comp = {"type": "Cube_Action_Broker",
-                    "targetCubeGameObjects": ["%s/%s" % (island, cube_name(t)) for t in broker["targets"]]}
-            comp.update({k: broker[k] for k in BROKER_FIELDS if k in broker})
-            if broker.get("focus"):
-                view = "Focus_%s_%02d" % (name, i)
-                focus_views.append(focus_target(puzzle, view, broker["focus"]))
-                comp["FocusTarget"] = "Focus_Targets/" + view
-            cabs.append({"name": "CAB_%02d" % i, "components": [comp]})
+        cabs = [{"name": "CAB_%02d" % i,
+                 "components": [broker_component(puzzle, island, broker, "Focus_%s_%02d" % (name, i), focus_views)]}
+                for i, broker in enumerate(group["brokers"])]
         objects.append({"name": "CABS_" + name, "components": [{"type": "Cab_Controllers"}], "children": cabs})
         pieces = {p["name"]: p for p in puzzle.get("pieces", []) if "name" in p}
         spots = [switch_world(puzzle, pieces[s]) for s in group["switches"]]
@@ -722,8 +745,6 @@ def face_switch_groups(puzzle, island, scene_pieces):
                         "components": [{"type": "Switch_Active_Face_Monitor", "transCabs": "CABS_" + name,
                                         "bAutoAddCabsOnStart": True,
                                         "Switches": [scene_pieces[s] for s in group["switches"]]}]})
-    if focus_views:
-        objects.append({"name": "Focus_Targets", "components": [{"type": "Focus_Targets"}], "children": focus_views})
     return objects
 
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Game;
@@ -6,10 +7,14 @@ namespace Game;
 /// A patrolling blocker that presses on: it gives way only for a body at the node two beyond the one
 /// it walks to, or a blocked next node, and sends a character it runs into back to its reset point.
 /// </summary>
-public sealed class Blocker_Agressive : Patrol_Blocker
+public sealed class Blocker_Agressive : Patrol_Blocker, IGizmoSource
 {
     public const float HitRadius = 2f;
     public const float HitDistance = 1f;
+
+    public const float GizmoAhead = 2.5f;
+    static readonly Color GizmoRed = new(1f, 0f, 0f, 1f);
+    static readonly Color GizmoRedFill = new(1f, 0f, 0f, 0.5f);
 
     public Blocker_Reset_Point? ResetPoint;
 
@@ -32,6 +37,14 @@ public sealed class Blocker_Agressive : Patrol_Blocker
     }
 
     protected override void AfterLookAhead() => HitTest();
+
+    /// <summary>The reach it catches characters in, just ahead of it.</summary>
+    public void OnDrawGizmos(Gizmos gizmos)
+    {
+        Vector3 centre = Transform.Position + (transMesh ?? Transform).Forward * GizmoAhead;
+        gizmos.WireSphere(centre, HitRadius, GizmoRed);
+        gizmos.SolidSphere(centre, HitRadius, GizmoRedFill);
+    }
 
     void HitTest()
     {

@@ -7,7 +7,7 @@ namespace Game;
 /// nodes, a blocked node or a character on such a node's tile makes it drop its route and, 0.2 s
 /// later, head for its next waypoint.
 /// </summary>
-public sealed class Blocker_Standard : Patrol_Blocker
+public sealed class Blocker_Standard : Patrol_Blocker, IGizmoSource
 {
     public const int LookAheadNodes = 3;
     public const float WalkRayLength = 5f;
@@ -38,6 +38,14 @@ public sealed class Blocker_Standard : Patrol_Blocker
         foreach (var child in tile.Children)
             if (child.SceneObject.Layer == player) return true;
         return false;
+    }
+
+    /// <summary>Its walking ray, from a unit above it: red while a character stands in it, green otherwise.</summary>
+    public void OnDrawGizmos(Gizmos gizmos)
+    {
+        var forward = (transMesh ?? Transform).Forward;
+        var colour = WalkingAllowed() ? new Color(0f, 1f, 0f, 1f) : new Color(1f, 0f, 0f, 1f);
+        gizmos.Ray(Transform.Position + Transform.Up, forward * WalkRayLength, colour);
     }
 
     /// <summary>It looks as if walking only while no character stands within 5 units ahead.</summary>

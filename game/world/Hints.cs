@@ -35,11 +35,28 @@ public class Hints : Component
             Log.Warning($"Hints '{Name}': a marker needs {MarkerRenderers} mesh renderers but has {mr.Length}; it shows no colours.");
     }
 
+    /// <summary>
+    /// A marker in a ghosted cube is hidden with it and hears nothing, so when its cube comes back it
+    /// takes up the registered switches that turned on meanwhile (the switch that woke the cube, say).
+    /// </summary>
     public override void OnEnable()
     {
         Actions.OnSwitchActivated += OnSwitchActivated;
         Actions.OnSwitchDeactivated += OnSwitchDeactivated;
         Actions.OnSetHints += SetHintsState;
+        CatchUp();
+    }
+
+    void CatchUp()
+    {
+        bool added = false;
+        foreach (var sw in SwitchControls)
+        {
+            if (!sw.IsAlive() || !sw.bIsActive || ActiveSwitches.Contains(sw)) continue;
+            ActiveSwitches.Add(sw);
+            added = true;
+        }
+        if (added) SetHintsState();
     }
 
     public override void OnDisable()
@@ -49,7 +66,8 @@ public class Hints : Component
         Actions.OnSetHints -= SetHintsState;
     }
 
-    public override void OnStart() => ShowAll(false);
+    // Hidden until a switch turns on; a marker first enabled when its ghosted cube comes back shows what it caught up on.
+    public override void OnStart() => SetHintsState();
 
     /// <summary>A broker targeting this cube registers its switch; one-time switches give no hint.</summary>
     public void OnAddSwitch(Switch_Control scValue)

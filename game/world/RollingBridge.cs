@@ -14,13 +14,17 @@ namespace Game;
 /// never rolls up from under a character standing on its path: it stays down, and checks again in
 /// the first frame after the character has stepped off.
 /// </summary>
-public class RollingBridge : Component, IFrameUpdate
+public class RollingBridge : Component, IFrameUpdate, IGizmoSource
 {
     public const string RollDownTrigger = "trig_roll_down";
     public const string RollUpTrigger = "trig_roll_up";
     const float FarProbe = 15f;
     const float MiddleProbe = 10f;
     const float ProbeRadius = 0.25f;
+    const float GizmoRayStart = 5f;
+    const float GizmoRayLength = 10f;
+    static readonly Color GizmoGreen = new(0f, 1f, 0f, 1f);
+    static readonly Color GizmoRed = new(1f, 0f, 0f, 1f);
 
     // Checks run one at a time on the main thread, so they share the query buffer.
     static readonly List<Collider> probed = new();
@@ -88,6 +92,18 @@ public class RollingBridge : Component, IFrameUpdate
 
     public bool CharacterOnBridge() =>
         transPathing != null && transPathing.SceneObject.GetComponentInChildren<Player_Nav>() != null;
+
+    /// <summary>
+    /// Its probes: a ray across the gap, green when they would roll it down now, and a sphere at each
+    /// probe point, green when its last check found a node there.
+    /// </summary>
+    public void OnDrawGizmos(Gizmos gizmos)
+    {
+        bool rollsDown = NodeAhead(FarProbe) && !NodeAhead(MiddleProbe);
+        gizmos.Ray(ProbePoint(GizmoRayStart), Transform.Forward * GizmoRayLength, rollsDown ? GizmoGreen : GizmoRed);
+        gizmos.WireSphere(ProbePoint(FarProbe), ProbeRadius, bCheckEnd ? GizmoGreen : GizmoRed);
+        gizmos.WireSphere(ProbePoint(MiddleProbe), ProbeRadius, bCheckCenter ? GizmoGreen : GizmoRed);
+    }
 
     public Vector3 ProbePoint(float distance) => Transform.Position + Transform.Forward * distance;
 

@@ -10,7 +10,7 @@ namespace Game;
 /// spin and tap switches flip whenever their own cube's held turn ends. Each change is raised on the
 /// hub with the switch itself, for the brokers and hint markers bound to it.
 /// </summary>
-public class Switch_Control : Component, IFrameUpdate, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler
+public class Switch_Control : Component, IFrameUpdate, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, IGizmoSource
 {
     public const float PlateReleaseRadius = 1.5f;
     public const float GemRise = 2f;
@@ -18,6 +18,9 @@ public class Switch_Control : Component, IFrameUpdate, ITriggerEnterHandler, ITr
     public const float GemRoutineSeconds = 1f;
     public const string GemRoutine = "OnRaiseLowerGem";
     const string GhostPfxPath = "Mesh/Cubes/GhostBlock/GhostPFX";
+    public static readonly Vector3 StepGizmoSize = new(1f, 3f, 1f);
+    public static readonly Vector3 GhostGizmoSize = new(2f, 2f, 2f);
+    public const float GhostGizmoHeight = 3f;
 
     static readonly List<Collider> plateProbe = new();
 
@@ -226,6 +229,17 @@ public class Switch_Control : Component, IFrameUpdate, ITriggerEnterHandler, ITr
             if (play) system.Play();
             else system.Stop();
         }
+    }
+
+    /// <summary>
+    /// A switch stepped on (one-time switch, plate, save point) shows its volume as a yellow box; a ghost
+    /// switch a box in its team colour above it, where its ghost block rises.
+    /// </summary>
+    public void OnDrawGizmos(Gizmos gizmos)
+    {
+        if (eSwitchType is eSwitchTypeEnum.Switch_One_Time or eSwitchTypeEnum.Switch_Pressure_Plate or eSwitchTypeEnum.Switch_Save_Point)
+            TriggerGizmo.Draw(gizmos, Transform.Position, StepGizmoSize);
+        if (bIsGhostSwitch) gizmos.SolidBox(Transform.Position + Transform.Up * GhostGizmoHeight, GhostGizmoSize, color);
     }
 
     /// <summary>Lets the characters walk on again; nothing in the game calls it.</summary>

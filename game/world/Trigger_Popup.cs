@@ -10,7 +10,7 @@ namespace Game;
 /// ends with them at full size. A growth never makes a decoration smaller, so a character passing
 /// through again does not snap grown decorations back to the start scale.
 /// </summary>
-public class Trigger_Popup : Component, ITriggerEnterHandler
+public class Trigger_Popup : Component, ITriggerEnterHandler, IGizmoSource
 {
     public float fPopupSpeed = 1f;
     public Game_Data? GD;
@@ -48,6 +48,8 @@ public class Trigger_Popup : Component, ITriggerEnterHandler
         SetScale(Vector3.One);
         yield return Wait.Frame;
     }
+
+    public void OnDrawGizmos(Gizmos gizmos) => TriggerGizmo.Draw(gizmos, Transform.Position, Vector3.One);
 
     void GrowTo(Vector3 scale)
     {

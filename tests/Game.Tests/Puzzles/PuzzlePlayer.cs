@@ -38,9 +38,12 @@ public sealed class PuzzlePlayer(HeadlessHost host)
     }
 
     // A player looks before touching: on a puzzle with camera zones, the start glide or a blend to the
-    // next zone may still be moving the view, and a point taken from a moving view misses its tile.
+    // next zone may still be moving the view, and a point taken from a moving view misses its tile. A
+    // switch's scripted motion holds the lock, which ignores every touch, so that is waited out too: a
+    // "blocked" tap taken then would pass for the wrong reason.
     void WaitForSteadyView()
     {
+        Assert.True(host.StepUntil(() => !Puzzle_Manager.Instance.Locked, 600), "the movement lock is never let go");
         Vector3 last = Camera.Main!.Transform.Position;
         Assert.True(host.StepUntil(() =>
         {

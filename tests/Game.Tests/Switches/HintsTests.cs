@@ -104,6 +104,30 @@ public sealed class HintsTests : WorldFixture
         Assert.Equal(new Color?[] { Red, Red, Red, Red }, Shown(marker));
     }
 
+    public static TheoryData<bool> FirstEnabling() => new() { true, false };
+
+    /// <summary>Hidden with its ghosted cube, the marker hears no switch; coming back, it shows the registered ones that turned on meanwhile.</summary>
+    [Theory]
+    [MemberData(nameof(FirstEnabling))]
+    public void A_marker_hidden_while_its_switch_turned_on_shows_its_colour_when_it_comes_back(bool startedBefore)
+    {
+        var marker = Marker();
+        var red = Switch(eTeamColorEnum.Red);
+        var blue = Switch(eTeamColorEnum.Blue);
+        marker.OnAddSwitch(red);
+        marker.OnAddSwitch(blue);
+        if (startedBefore) Host.Step();
+        marker.SceneObject.SetActive(false);
+
+        red.bIsActive = true;
+        Actions.Raise_OnSwitchActivated(red);
+        marker.SceneObject.SetActive(true);
+        Host.Step();
+
+        Assert.Equal(new[] { red }, marker.ActiveSwitches);
+        Assert.Equal(new Color?[] { Red, Red, Red, Red }, Shown(marker));
+    }
+
     [Fact]
     public void A_marker_with_too_few_renderers_is_reported_and_skipped()
     {
