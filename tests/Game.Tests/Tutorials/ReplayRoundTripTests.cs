@@ -5,7 +5,7 @@ using Game.Tests.Puzzles;
 namespace Game.Tests.Tutorials;
 
 /// <summary>
-/// Chapter one's teaching puzzles, solved once by their scripted solutions with the recorder on and then
+/// The teaching puzzles (chapter one's, and each later one that brings in a new piece), solved once by their scripted solutions with the recorder on and then
 /// played back from the file the recorder wrote: the replay alone solves the puzzle again.
 /// Run with RECORD_TUTORIALS=1 to copy each recording into assets/Replays/ (how the shipped ones are made).
 /// </summary>
@@ -15,7 +15,15 @@ public sealed class ReplayRoundTripTests : TutorialFixture
     [
         "Meadow_1-01_P1_D0", "Turnstile_1-02_P1_D0", "Tumble_1-03_P1_D1", "Climb_1-04_P1_D1", "Edgewalk_1-05_P1_D1",
         "Duo_1-06_P2_D1", "Swap_1-07_P2_D1", "Gateway_1-08_P1_D1", "Crossroads_1-09_P2_D2",
+        // The later puzzles that bring in a new piece.
+        "Slide_2-02_P1_D1", "Stepstones_2-05_P1_D1", "Lookout_2-06_P1_D1", "Sentry_2-07_P1_D1", "Pinwheel_2-08_P1_D1",
+        "Ambush_3-02_P1_D2", "Ghostlight_3-03_P1_D2", "Span_3-05_P1_D1",
     ];
+
+    /// <summary>Patrolling blockers leave the recorder and tutorial modes, so steps that wait on them or on their refusals go too.</summary>
+    static bool Recordable(string step) =>
+        !step.StartsWith("blocked", StringComparison.Ordinal) && !step.StartsWith("await", StringComparison.Ordinal)
+        && !step.StartsWith("refused", StringComparison.Ordinal);
 
     public static TheoryData<string> Puzzles() => new(TeachingPuzzles);
 
@@ -27,7 +35,7 @@ public sealed class ReplayRoundTripTests : TutorialFixture
     {
         Open(scene, eGameModeEnum.Recorder);
         Host.StepSeconds(1.2f);
-        new PuzzlePlayer(Host).PlayAll(ScriptedSolutions.For(scene).Where(s => !s.StartsWith("blocked", StringComparison.Ordinal)));
+        new PuzzlePlayer(Host).PlayAll(ScriptedSolutions.For(scene).Where(Recordable));
         Host.StepSeconds(1f);
         Assert.Equal(1, Completions);
         Assert.True(Capture.Contains("Data Was Saved to "));
