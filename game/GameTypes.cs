@@ -102,5 +102,20 @@ public static class GameTypes
         types.Register<CameraFOVController>();
         types.Register<Focus_Targets>();
         types.Register<CameraCanvasScaler>();
+
+        // Story sequences: the controller and walk step, the effector, subtitle and fader tracks, the gallery.
+        types.Register<Timeline_Story>();
+        types.Register<TimelineFunctions>();
+        types.Register<Effector>();
+        types.Register<EffectorTrack>();
+        types.Register<EffectorClip>();
+        types.Register<SubtitleTrack>();
+        types.Register<SubtitleClip>();
+        types.Register<LexoTrack>();
+        types.Register<LexoClip>();
+        types.Register<ImageFaderTrack>();
+        types.Register<ImageFaderClip>();
+        types.Register<UI_Story>();
+        types.Register<UI_Timeline>();
     }
 }

@@ -124,6 +124,9 @@ public static class Actions
     /// <summary>Whether anyone hears a world-up report; the feet remember a rounded up only once it has been heard.</summary>
     public static bool HasOnSetWorldUp => OnSetWorldUp != null;
 
+    /// <summary>Whether anyone answers a path request; a story's walk step asks only when someone will.</summary>
+    public static bool HasOnSelectNode => OnSelectNode != null;
+
     /// <summary>Drops every handler; the game never does this, tests do between cases.</summary>
     internal static void ResetForTests() => HubReset.ClearEvents(typeof(Actions));
 }
