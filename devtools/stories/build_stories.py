@@ -25,7 +25,9 @@ import build_content as puzzles  # noqa: E402
 
 ASSETS = puzzles.ASSETS
 PICTURES = "Textures/Stories"
-PICTURE_W, PICTURE_H = 320, 180
+PICTURE_W, PICTURE_H = 480, 270
+# The picture is drawn on a 320 by 180 canvas and sampled at its own size.
+CANVAS_W = 320
 
 # The island every story plays on: a road along x with a branch, and a back row the effectors sweep.
 ROAD = [{"at": [0, 0, 0], "faces": {"top": "Straight"}}, {"at": [10, 0, 0], "faces": {"top": "Tee"}},
@@ -79,11 +81,14 @@ def picture(sky, ground, accent, seed):
     far_hill = mix(ground, sky, 0.45)
     sun_x, sun_y = 70 + (seed * 53) % 180, 40 + (seed * 17) % 25
     cubes = [(110 + 38 * i, 118 - 6 * (i % 2), 15 + 3 * (i % 2)) for i in range(3)]
+    scale = PICTURE_W / CANVAS_W
     rows = []
-    for y in range(PICTURE_H):
+    for py in range(PICTURE_H):
         row = []
-        for x in range(PICTURE_W):
-            px = mix(sky, horizon, y / PICTURE_H)
+        y = py / scale
+        for px_x in range(PICTURE_W):
+            x = px_x / scale
+            px = mix(sky, horizon, py / PICTURE_H)
             d = math.hypot(x - sun_x, y - sun_y)
             if d < 16:
                 px = accent
