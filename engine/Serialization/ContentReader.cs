@@ -280,9 +280,11 @@ internal sealed class ContentReader
         var kind = RecordKind(el, type, path);
         if (!kind.IsValueType && kind.GetConstructor(Type.EmptyTypes) == null) throw Fail(path, $"{kind.Name} cannot be created from data");
         var value = Activator.CreateInstance(kind)!;
-        FillFields(value, el, path, skip: kind == type ? null : "type");
+        FillFields(value, el, path, skip: IsNamedKind(type) ? "type" : null);
         return value;
     }
+
+    static bool IsNamedKind(Type type) => type.IsDefined(typeof(NamedKindAttribute), inherit: true);
 
     /// <summary>
     /// The class of a record: the field's own type, or, for a base marked <see cref="NamedKindAttribute"/>,
@@ -290,7 +292,7 @@ internal sealed class ContentReader
     /// </summary>
     Type RecordKind(JsonElement el, Type declared, string path)
     {
-        if (!declared.IsDefined(typeof(NamedKindAttribute), inherit: true)) return declared;
+        if (!IsNamedKind(declared)) return declared;
         if (!el.TryGetProperty("type", out var typeEl))
         {
             if (declared.IsAbstract) throw Fail($"{path}.type", $"missing the type name of this {declared.Name}");

@@ -25,7 +25,11 @@ public sealed class TimelineContentTests : EngineFixture
           ] }
         """;
 
-    protected override void RegisterTypes(TypeRegistry types) => types.Register<WeightProbeTrack>();
+    protected override void RegisterTypes(TypeRegistry types)
+    {
+        types.Register<WeightProbeTrack>();
+        types.Register<Holder>();
+    }
 
     [Fact]
     public void A_timeline_with_tracks_of_several_kinds_reads_by_type_name_and_writes_back_the_same()
@@ -70,6 +74,22 @@ public sealed class TimelineContentTests : EngineFixture
         Assert.Contains("Scenes/Broken.json", error.Message);
         Assert.Contains(jsonPath, error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    /// <summary>A field typed as one kind reads the "type" the writer puts on every record of a named-kind base.</summary>
+    public sealed class Holder : Component { public ActivationTrack track = new(); }
+
+    [Fact]
+    public void A_field_of_one_track_kind_reads_back_what_the_writer_wrote()
+    {
+        WriteAsset("Scenes/First.json", """{ "objects": [ { "name": "X", "components": [ { "type": "Holder", "track": { "name": "Show" } } ] } ] }""");
+        Assert.True(Host.LoadScene("First"));
+        var written = ContentWriter.WriteScene(Scenes.Active.Roots);
+        Assert.Contains("\"type\": \"ActivationTrack\"", written);
+        WriteAsset("Scenes/Second.json", written);
+        Assert.True(Host.LoadScene("Second"));
+        Assert.Equal("Show", Objects.Find("X")!.GetComponent<Holder>()!.track.name);
+        Assert.Empty(Capture.Errors);
     }
 
     [Fact]
