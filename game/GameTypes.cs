@@ -153,5 +153,20 @@ public static class GameTypes
         types.Register<UI_Tutorial_Btn>();
         types.Register<UI_Tutorial_Popup>();
         types.Register<GamePad_Tutorial_Start>();
+
+        // Story sequences: the controller and walk step, the effector, subtitle and fader tracks, the gallery.
+        types.Register<Timeline_Story>();
+        types.Register<TimelineFunctions>();
+        types.Register<Effector>();
+        types.Register<EffectorTrack>();
+        types.Register<EffectorClip>();
+        types.Register<SubtitleTrack>();
+        types.Register<SubtitleClip>();
+        types.Register<LexoTrack>();
+        types.Register<LexoClip>();
+        types.Register<ImageFaderTrack>();
+        types.Register<ImageFaderClip>();
+        types.Register<UI_Story>();
+        types.Register<UI_Timeline>();
     }
 }

@@ -50,5 +50,14 @@ internal static class EngineTypes
         types.Register<AudioSource>();
         types.Register<AudioMixer>();
         types.Register<NavigationAgent>();
+        types.Register<PlayableDirector>();
+        types.Register<ActivationTrack>();
+        types.Register<ActivationClip>();
+        types.Register<TransformTweenTrack>();
+        types.Register<TransformTweenClip>();
+        types.Register<AnimationTrack>();
+        types.Register<AnimationStateClip>();
+        types.Register<AudioTrack>();
+        types.Register<AudioTrackClip>();
     }
 }

@@ -313,10 +313,33 @@ internal sealed class ContentReader
         if (type.IsPrimitive || type == typeof(decimal)) throw Fail(path, $"fields of type {type.Name} are not supported");
         if (el.ValueKind == JsonValueKind.Null && !type.IsValueType) return null;
         if (el.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object for {type.Name}");
-        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) == null) throw Fail(path, $"{type.Name} cannot be created from data");
-        var value = Activator.CreateInstance(type)!;
-        FillFields(value, el, path);
+        var kind = RecordKind(el, type, path);
+        if (!kind.IsValueType && kind.GetConstructor(Type.EmptyTypes) == null) throw Fail(path, $"{kind.Name} cannot be created from data");
+        var value = Activator.CreateInstance(kind)!;
+        FillFields(value, el, path, skip: IsNamedKind(type) ? "type" : null);
         return value;
+    }
+
+    static bool IsNamedKind(Type type) => type.IsDefined(typeof(NamedKindAttribute), inherit: true);
+
+    /// <summary>
+    /// The class of a record: the field's own type, or, for a base marked <see cref="NamedKindAttribute"/>,
+    /// the registered type its "type" field names, which must derive from that base.
+    /// </summary>
+    Type RecordKind(JsonElement el, Type declared, string path)
+    {
+        if (!IsNamedKind(declared)) return declared;
+        if (!el.TryGetProperty("type", out var typeEl))
+        {
+            if (declared.IsAbstract) throw Fail($"{path}.type", $"missing the type name of this {declared.Name}");
+            return declared;
+        }
+        if (typeEl.ValueKind != JsonValueKind.String) throw Fail($"{path}.type", "expected a type name");
+        var name = typeEl.GetString()!;
+        var kind = store.Runtime.Types.Resolve(name);
+        if (kind == null) throw Fail($"{path}.type", $"unknown {declared.Name} type '{name}'");
+        if (!declared.IsAssignableFrom(kind) || kind.IsAbstract) throw Fail($"{path}.type", $"'{name}' is not a kind of {declared.Name}");
+        return kind;
     }
 
     // Lists by JSON path, so that elements referencing objects can be filled once the document is read.

@@ -98,6 +98,7 @@ public static class ContentWriter
                 return arr;
             default:
                 var node = new JsonObject();
+                if (value.GetType().IsDefined(typeof(NamedKindAttribute), inherit: true)) node["type"] = value.GetType().Name;
                 WriteFields(value, node, ctx);
                 return node;
         }

@@ -136,6 +136,8 @@ public static class Actions
     public static bool HasPlayback_RotateCube => Playback_RotateCube != null;
     public static bool HasPlayback_SpinCube => Playback_SpinCube != null;
     public static bool HasPlayback_ChangeCharacter => Playback_ChangeCharacter != null;
+    /// <summary>Whether anyone answers a path request; a story's walk step asks only when someone will.</summary>
+    public static bool HasOnSelectNode => OnSelectNode != null;
 
     /// <summary>Drops every handler; the game never does this, tests do between cases.</summary>
     internal static void ResetForTests() => HubReset.ClearEvents(typeof(Actions));

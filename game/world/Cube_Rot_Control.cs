@@ -479,6 +479,19 @@ public sealed class Cube_Rot_Control : Component, IPointerDownHandler, IPointerU
         yield return Wait.Frame;
     }
 
+    /// <summary>
+    /// Stops every move and turn under way and undoes what they leave half done: the busy flags, the
+    /// movement lock holds they took and a mid-turn scale. The caller puts the cube's pose back.
+    /// </summary>
+    public void CancelScriptedMotion()
+    {
+        StopAllRoutines();
+        bIsTurning = false;
+        bIsMoving = false;
+        while (intMoveLockHolds > 0) LetGoMoveLock();
+        Transform.LocalScale = Vector3.One;
+    }
+
     /// <summary>The instant move by the sum of the offsets; no rounding, no lock, not busy.</summary>
     public void MoveCubeImmediate(Vector3[] vValues, bool bValue)
     {

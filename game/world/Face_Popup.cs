@@ -12,7 +12,7 @@ namespace Game;
 /// change, so one turn that flips pop-ups is followed by one further board change per flipped pop-up.
 /// During a story the cutscene effector can take the pop-up over (<see cref="ControlledByCutscene"/>).
 /// </summary>
-public class Face_Popup : Component
+public class Face_Popup : Component, ICutscenePopup
 {
     static readonly Vector3 FullHeight = Vector3.One;
     static readonly Vector3 FlatScale = new(1f, 0.01f, 1f);

@@ -154,7 +154,19 @@ public sealed class RoadTests : IDisposable
         TapOn(tiles[0].SceneObject);
         Assert.True(host.StepUntil(Loading, 10), "the tile did not load its puzzle behind the fades");
         Assert.Equal(fades + 1, fadesToBlack);
+        // A new player's first puzzle comes after the prologue and the chapter's intro.
+        WatchStory(Catalogue.Intro);
+        WatchStory(Catalogue.Chapters[0].Intro);
         PlayToCompletion(FirstPuzzle);
+    }
+
+    /// <summary>The story's scene comes, plays its own timeline through, and leads on.</summary>
+    void WatchStory(StoryTimeline story)
+    {
+        ReachScene(story.Scene);
+        var timeline = Find(story.strStoryID);
+        Assert.True(timeline.ActiveSelf, $"{story.strStoryID} is not the timeline that plays");
+        Assert.True(host.StepUntil(() => Scenes.ActiveName != story.Scene || !timeline.ActiveSelf, 4000), $"{story.strStoryID} never ended");
     }
 
     /// <summary>Home shows the first puzzle completed and the second open, and the file on disk agrees, with the second current.</summary>
@@ -223,6 +235,60 @@ public sealed class RoadTests : IDisposable
 
         Assert.NotSame(firstRun, Hub);
         AssertFirstPuzzleBooked();
+        Assert.Empty(capture.Errors);
+    }
+
+    /// <summary>
+    /// The catalogue's first chapter given 21 puzzles (its own nine, round and round), so that every story
+    /// slot of a full chapter is on the road; the save is made from the catalogue at the first start.
+    /// </summary>
+    static void FillFirstChapterToTwentyOne()
+    {
+        var hub = Resources.Load<App_Data>("Data/App_Data")!;
+        var puzzles = hub.LD!.Chapters[0].Puzzles;
+        var own = puzzles.ToList();
+        for (int i = own.Count; i < Level_Data.OutroSlot; i++) puzzles.Add(new Puzzle { Scene = own[i % own.Count].Scene });
+    }
+
+    [Fact]
+    public void A_new_player_sees_every_story_of_a_full_chapter_in_its_place_each_once_and_the_next_chapter_after_the_outro()
+    {
+        FillFirstChapterToTwentyOne();
+        var storiesSeen = new List<string>();
+        var puzzlesSeen = new List<int>();
+        host.Runtime.Scenes.SceneLoaded += s =>
+        {
+            if (s.Name.StartsWith("Story_", StringComparison.Ordinal)) storiesSeen.Add(Hub.strCurrentTimelineID);
+            else if (Objects.FindFirstOfType<Puzzle_Manager>() != null) puzzlesSeen.Add(Hub.UD!.SaveData.intCurrentPuzzle);
+        };
+        StartToHome();
+        TapOn(OpenPuzzleList()[0].SceneObject);
+
+        var chapter = Catalogue.Chapters[0];
+        var second = Catalogue.Chapters[1];
+        WatchStory(Catalogue.Intro);
+        WatchStory(chapter.Intro);
+        for (int p = 0; p < Level_Data.OutroSlot; p++)
+        {
+            if (p == Level_Data.IntermissionSlot1) WatchStory(chapter.Intermission_1);
+            if (p == Level_Data.IntermissionSlot2) WatchStory(chapter.Intermission_2);
+            ReachScene(chapter.Puzzles[p].Scene);
+            Assert.Equal((0, p), (Hub.UD!.SaveData.intCurrentChapter, Hub.UD.SaveData.intCurrentPuzzle));
+            // The skip button books the puzzle as solved and leads on, as a solution would.
+            Objects.FindFirstOfType<UI_In_Game_Menu>()!.OnSkipBtn();
+        }
+        WatchStory(chapter.Outro);
+        WatchStory(second.Intro);
+        ReachScene(second.Puzzles[0].Scene);
+
+        Assert.Equal(new[] { "S_0", "S_1_1", "S_1_2", "S_1_3", "S_1_4", "S_2_1" }, storiesSeen);
+        Assert.Equal(Enumerable.Range(0, Level_Data.OutroSlot).Append(0), puzzlesSeen);
+        var saved = SaveOnDisk();
+        Assert.True(saved.bSawMainStoryIntro);
+        var first = saved.Chapters[0];
+        Assert.True(first.bWatchedChapterIntro && first.bWatchedIntermission1 && first.bWatchedIntermission2 && first.bWatchedChapterOutro);
+        Assert.True(saved.Chapters[1].bWatchedChapterIntro);
+        Assert.False(saved.Chapters[1].bWatchedIntermission1 || saved.Chapters[1].bWatchedChapterOutro);
         Assert.Empty(capture.Errors);
     }
 
