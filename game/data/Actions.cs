@@ -131,13 +131,11 @@ public static class Actions
 
     /// <summary>Whether anyone hears a switch turning off; a pressure plate logs its release only then.</summary>
     public static bool HasOnSwitchDeactivated => OnSwitchDeactivated != null;
-    /// <summary>Whether anyone hears these; a tutorial replay skips a step that nobody would act on.</summary>
+    /// <summary>Whether anyone hears these: a tutorial replay skips a step that nobody would act on, and a story's walk step asks only when someone will answer.</summary>
     public static bool HasOnSelectNode => OnSelectNode != null;
     public static bool HasPlayback_RotateCube => Playback_RotateCube != null;
     public static bool HasPlayback_SpinCube => Playback_SpinCube != null;
     public static bool HasPlayback_ChangeCharacter => Playback_ChangeCharacter != null;
-    /// <summary>Whether anyone answers a path request; a story's walk step asks only when someone will.</summary>
-    public static bool HasOnSelectNode => OnSelectNode != null;
 
     /// <summary>Drops every handler; the game never does this, tests do between cases.</summary>
     internal static void ResetForTests() => HubReset.ClearEvents(typeof(Actions));
