@@ -52,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws one camera alone into a target of the given size, whether or not it is enabled.</summary>
     public void DrawSingleCamera(Runtime runtime, Camera camera, int width, int height)
     {
-        DrawCamera(RenderWorld.For(runtime), camera, width, height);
+        DrawCamera(RenderWorld.For(runtime), camera, width, height, gizmos: null);
         RestoreScreenState(width, height);
     }
 

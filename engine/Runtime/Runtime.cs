@@ -47,6 +47,9 @@ public sealed class Runtime : IDisposable
         Settings = ProjectSettings.Load(Assets);
         Preferences = new Preferences(Path.Combine(options.DataPath, "prefs.json"));
         Scenes = new SceneManager(this);
+        var web = new WebClient(MainThread);
+        SetService(web);
+        Scenes.SceneUnloading += _ => GetService<WebClient>()?.CancelSceneRequests();
         EngineSystems.Install(this);
         InterfaceSystem.Install(this);
     }
@@ -153,6 +156,7 @@ public sealed class Runtime : IDisposable
         foreach (var root in Scenes.AllRoots().ToArray()) Lifecycle.DestroyNow(root);
         Assets.UnloadAll();
         Preferences.Save();
+        GetService<WebClient>()?.Dispose();
         if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
         if (Current == this) Current = null;
     }
