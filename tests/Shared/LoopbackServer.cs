@@ -20,7 +20,8 @@ public sealed class LoopbackServer : IDisposable
         Port = FreePort();
         listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         listener.Start();
-        _ = Serve();
+        // Served off the test thread, whose context is the engine's main thread: a continuation posted there would wait for a frame.
+        _ = Task.Run(Serve);
     }
 
     public int Port { get; }
@@ -35,7 +36,7 @@ public sealed class LoopbackServer : IDisposable
     {
         c.Response.ContentType = type;
         c.Response.ContentLength64 = body.Length;
-        await c.Response.OutputStream.WriteAsync(body);
+        await c.Response.OutputStream.WriteAsync(body).ConfigureAwait(false);
         c.Response.Close();
     };
 
@@ -49,7 +50,7 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Answers only after the client has long given up.</summary>
     public void Slow(string path) => routes[path] = async c =>
     {
-        try { await Task.Delay(TimeSpan.FromSeconds(30), stopping.Token); } catch (OperationCanceledException) { }
+        try { await Task.Delay(TimeSpan.FromSeconds(30), stopping.Token).ConfigureAwait(false); } catch (OperationCanceledException) { }
         c.Response.Abort();
     };
 
@@ -61,7 +62,7 @@ public sealed class LoopbackServer : IDisposable
         try
         {
             for (int sent = 0; sent < size; sent += chunk.Length)
-                await c.Response.OutputStream.WriteAsync(chunk.AsMemory(0, Math.Min(chunk.Length, size - sent)));
+                await c.Response.OutputStream.WriteAsync(chunk.AsMemory(0, Math.Min(chunk.Length, size - sent))).ConfigureAwait(false);
             c.Response.Close();
         }
         catch (HttpListenerException) { c.Response.Abort(); }
@@ -72,8 +73,8 @@ public sealed class LoopbackServer : IDisposable
     public void Truncated(string path, byte[] body, int promised) => routes[path] = async c =>
     {
         c.Response.ContentLength64 = promised;
-        await c.Response.OutputStream.WriteAsync(body);
-        await c.Response.OutputStream.FlushAsync();
+        await c.Response.OutputStream.WriteAsync(body).ConfigureAwait(false);
+        await c.Response.OutputStream.FlushAsync().ConfigureAwait(false);
         c.Response.Abort();
     };
 
@@ -82,7 +83,7 @@ public sealed class LoopbackServer : IDisposable
         while (!stopping.IsCancellationRequested)
         {
             HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
+            try { context = await listener.GetContextAsync().ConfigureAwait(false); }
             catch (Exception ex) when (ex is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             _ = Answer(context);
         }
@@ -93,10 +94,10 @@ public sealed class LoopbackServer : IDisposable
         try
         {
             using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-            var body = await reader.ReadToEndAsync();
+            var body = await reader.ReadToEndAsync().ConfigureAwait(false);
             var path = context.Request.Url!.AbsolutePath;
             Requests.Enqueue(new Seen(context.Request.HttpMethod, path, body));
-            if (routes.TryGetValue(path, out var route)) await route(context);
+            if (routes.TryGetValue(path, out var route)) await route(context).ConfigureAwait(false);
             else
             {
                 context.Response.StatusCode = 404;
