@@ -73,6 +73,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return voice.Id;
     }
 
+    /// <summary>The voices still playing, for checks of the device.</summary>
+    internal IEnumerable<int> PlayingVoices => voices.Select(v => v.Id);
+
     public void Stop(int voice)
     {
         for (int i = voices.Count - 1; i >= 0; i--)
