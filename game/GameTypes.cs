@@ -1,6 +1,8 @@
 using Engine;
 using Tovan.Achievements;
+using Tovan.CrossPromo;
 using Tovan.SceneTransition;
+using Tovan.SurveySystem.Scripts;
 
 namespace Game;
 
@@ -168,5 +170,21 @@ public static class GameTypes
         types.Register<ImageFaderClip>();
         types.Register<UI_Story>();
         types.Register<UI_Timeline>();
+
+        // Web content: cross-promotion, the player survey and the remote audio downloader, with their address settings.
+        types.Register<Web_Content_Settings>();
+        types.Register<Tovan_Cross_Promo>();
+        types.Register<Promo_Initalizer>();
+        types.Register<UI_Cross_Promo>();
+        types.Register<PromoTest>();
+        types.Register<UI_Web_Content>();
+        types.Register<Survey_Graph>();
+        types.Register<Survey>();
+        types.Register<Survey_Window>();
+        types.Register<UI_Launch_Survey>();
+        types.Register<UI_Rating_Bar>();
+        types.Register<UI_Tell_Us_More>();
+        types.Register<Upload_Data>();
+        types.Register<AudioDownloader>();
     }
 }

@@ -19,11 +19,5 @@ public sealed class Screen_Shot_Camera : Component
     public override void OnStart() => Objects.Destroy(SceneObject);
 
     /// <summary>A sprite showing the whole picture.</summary>
-    public static Sprite TextureToSprite(PixelImage texture)
-    {
-        var pixels = Texture.Blank(texture.Width, texture.Height, "Screen_Shot_Camera");
-        texture.ToRgba8TopRowFirst().CopyTo(pixels.Pixels!, 0);
-        pixels.MarkChanged();
-        return new Sprite { Texture = pixels };
-    }
+    public static Sprite TextureToSprite(PixelImage texture) => Sprite.FromTexture(Texture.FromImage("Screen_Shot_Camera", texture));
 }

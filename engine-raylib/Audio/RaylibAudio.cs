@@ -49,9 +49,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
 
     public int Start(AudioClip clip, bool loop, AudioSource source, float volumeScale)
     {
-        if (string.IsNullOrEmpty(clip.FilePath)) return 0;
+        if (string.IsNullOrEmpty(clip.FilePath) && clip.Samples == null) return 0;
         var voice = new Voice { Id = nextVoice++, Source = source, Scale = volumeScale };
-        if (loop || clip.Length > StreamLongerThanSeconds)
+        // A clip decoded in memory has no file to stream from; it always plays as a sound.
+        if (clip.Samples == null && (loop || clip.Length > StreamLongerThanSeconds))
         {
             var music = Raylib.LoadMusicStream(clip.FilePath);
             if (!Raylib.IsMusicValid(music)) { Log.Error($"Sound '{clip.FilePath}' could not be streamed."); return 0; }
@@ -71,6 +72,9 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         voices.Add(voice);
         return voice.Id;
     }
+
+    /// <summary>The voices still playing, for checks of the device.</summary>
+    internal IEnumerable<int> PlayingVoices => voices.Select(v => v.Id);
 
     public void Stop(int voice)
     {
@@ -108,11 +112,27 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     Sound? BaseSound(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var sound)) return sound;
-        var loaded = Raylib.LoadSound(clip.FilePath);
+        var loaded = clip.Samples != null ? FromSamples(clip) : Raylib.LoadSound(clip.FilePath);
         sound = Raylib.IsSoundValid(loaded) ? loaded : null;
-        if (sound == null) Log.Error($"Sound '{clip.FilePath}' could not be decoded.");
+        if (sound == null) Log.Error($"Sound '{(clip.Samples != null ? clip.Name : clip.FilePath)}' could not be decoded.");
         sounds[clip] = sound;
         return sound;
+    }
+
+    static unsafe Sound FromSamples(AudioClip clip)
+    {
+        fixed (float* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples!.Length,
+                SampleRate = (uint)clip.Frequency,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
     }
 
     static void Release(Voice v)

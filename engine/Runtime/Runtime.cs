@@ -48,6 +48,9 @@ public sealed class Runtime : IDisposable
         AtomicFile.RemoveStaleTemporaries(options.DataPath);
         Preferences = new Preferences(Path.Combine(options.DataPath, "prefs.json"));
         Scenes = new SceneManager(this);
+        var web = new WebClient(MainThread);
+        SetService(web);
+        Scenes.SceneUnloading += _ => GetService<WebClient>()?.CancelSceneRequests();
         EngineSystems.Install(this);
         InterfaceSystem.Install(this);
     }
@@ -154,6 +157,7 @@ public sealed class Runtime : IDisposable
         foreach (var root in Scenes.AllRoots().ToArray()) Lifecycle.DestroyNow(root);
         Assets.UnloadAll();
         Preferences.Save();
+        GetService<WebClient>()?.Dispose();
         if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
         if (Current == this) Current = null;
     }

@@ -26,6 +26,8 @@ public sealed class SceneManager
 
     /// <summary>Raised after a new scene's objects are created and enabled, before their first frame.</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>Raised just before the active scene's objects are torn down for the next one.</summary>
+    public event Action<Scene>? SceneUnloading;
 
     public IEnumerable<SceneObject> AllRoots() => ActiveScene.Roots.Concat(PersistentScene.Roots);
 
@@ -151,17 +153,22 @@ public sealed class SceneManager
 
     void ActivateNow(SceneDocument doc)
     {
+        Raise(SceneUnloading, ActiveScene);
         TearDown(ActiveScene);
         ActiveScene.IsLoaded = false;
         var scene = new Scene(runtime, doc.Name, doc.BuildIndex);
         ActiveScene = scene;
         foreach (var root in doc.Roots) runtime.Lifecycle.BringAlive(root, scene, null);
-        var handlers = SceneLoaded;
+        Raise(SceneLoaded, scene);
+    }
+
+    static void Raise(Action<Scene>? handlers, Scene scene)
+    {
         if (handlers == null) return;
         foreach (Action<Scene> h in handlers.GetInvocationList())
         {
             try { h(scene); }
-            catch (Exception ex) { Log.Error($"Scene-loaded handler failed: {ex}"); }
+            catch (Exception ex) { Log.Error($"Scene handler failed: {ex}"); }
         }
     }
 }

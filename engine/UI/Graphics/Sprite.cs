@@ -13,6 +13,9 @@ public sealed class Sprite : Asset
     /// <summary>The picture file on disk.</summary>
     public string FilePath => Texture.FilePath;
 
+    /// <summary>A sprite showing a run-time texture (a downloaded picture, a capture).</summary>
+    public static Sprite FromTexture(Texture texture) => new() { Name = texture.Name, Texture = texture };
+
     /// <summary>The sprite for a content path without extension; null when there is no readable image there.</summary>
     internal static Sprite? Load(AssetStore assets, string fullPathWithoutExtension)
     {
