@@ -45,13 +45,16 @@ public class PromoData
     static PromoInfo? ReadEntry(JsonElement entry, int index)
     {
         var promo = new PromoInfo();
-        try { RecordJson.Overwrite(entry.GetRawText(), promo); }
+        var problems = new List<string>();
+        try { RecordJson.Overwrite(entry.GetRawText(), promo, problems); }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or OverflowException)
         {
             Log.Warning($"Promotion {index} is malformed and was skipped: {ex.Message}");
             return null;
         }
-        if (!Enum.IsDefined(promo.GamePlatform))
+        // A platform number the game does not know is read as the default one and reported: such an entry is
+        // for a platform we cannot show. (A platform of the wrong kind keeps the default, as any field does.)
+        if (!Enum.IsDefined(promo.GamePlatform) || problems.Exists(p => p.StartsWith(nameof(PromoInfo.GamePlatform) + ": number", StringComparison.Ordinal)))
         {
             Log.Warning($"Promotion {index} ('{promo.strGameID}') names no known platform ({(int)promo.GamePlatform}); it was skipped.");
             return null;
