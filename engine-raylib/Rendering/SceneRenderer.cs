@@ -7,12 +7,15 @@ namespace Engine.RaylibBackend;
 /// Draws the scene's cameras in depth order, each into its viewport with its own clear, sky and
 /// projection, and every enabled renderer it sees, batched by mesh, material and property values,
 /// then the see-through ones one by one from the farthest to the nearest, then the particles of the
-/// world's effects it sees.
+/// world's effects it sees, then the camera's overlay. Before the batches are drawn, the sun's shadow
+/// map is drawn from the same batches when the sun casts shadows.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     static readonly Quaternion DefaultSun = Mathx.Euler(50f, -30f, 0f);
+    const string ShadowDepthShader = "ShadowDepth";
     readonly MeshLibrary meshes = new();
+    readonly ShadowMap shadowMap = new();
     readonly ParticleRenderer particles = new();
     readonly ShaderLibrary shaders;
     readonly List<Camera> cameraOrder = new();
@@ -22,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<TransparentItem> transparent = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
     Vector3 towardsSun, sunColor, ambient, eyeGl;
+    float shadowStrength, shadowDistance;
     ShaderProgram? lit;
     readonly Material defaultMaterial = new() { Name = "Default" };
 
@@ -37,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     public void DrawCameras(Runtime runtime, int width, int height)
     {
         var world = RenderWorld.For(runtime);
+        shadowDistance = RenderQuality.For(runtime).ShadowDistance;
         world.SortedCameras(cameraOrder);
         // Outside developer mode nothing is asked of the gizmo sources: none are registered and no list is filled.
         var gizmos = runtime.DeveloperMode ? Gizmos.For(runtime) : null;
@@ -52,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws one camera alone into a target of the given size, whether or not it is enabled.</summary>
     public void DrawSingleCamera(Runtime runtime, Camera camera, int width, int height)
     {
+        shadowDistance = RenderQuality.For(runtime).ShadowDistance;
         DrawCamera(RenderWorld.For(runtime), camera, width, height, gizmos: null);
         RestoreScreenState(width, height);
     }
@@ -88,13 +94,47 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Collect(world, camera.cullingMask, camera.Transform.Position);
+        DrawShadowMap(world, camera, x, y, w, h);
         DrawBatches(world, camera);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         particles.DrawWorld(world, camera);
         if (gizmos != null) GizmoRenderer.Draw(gizmos.Shapes);
         Rlgl.DisableDepthTest();
+        DrawOverlay(camera, w, h);
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The sun's depth from this camera's batches; afterwards the camera's viewport and matrices are set again.</summary>
+    void DrawShadowMap(RenderWorld world, Camera camera, int x, int y, int w, int h)
+    {
+        var sun = world.Sun;
+        shadowStrength = 0f;
+        if (sun == null || sun.shadowStrength <= 0f || used.Count == 0) return;
+        var depth = shaders.Get(ShadowDepthShader);
+        if (depth == null) return;
+        if (!shadowMap.Render(used, depth, sun.Transform.Rotation, camera.Transform.Position, shadowDistance)) return;
+        shadowStrength = Math.Clamp(sun.shadowStrength, 0f, 1f);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(ProjectionMatrix(camera, w, h)));
+        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(ViewMatrix(camera)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The camera's overlay material over its whole viewport, blended by the colour's alpha.</summary>
+    static void DrawOverlay(Camera camera, int w, int h)
+    {
+        var material = camera.overlayMaterial;
+        if (material == null) return;
+        var colour = material.properties.GetColor("_Color", Engine.Color.White);
+        if (colour.a <= 0f) return;
+        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(GlSpace.Pixels(w, h)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.DrawRectangle(0, 0, w, h, Colors.ToRaylib(colour));
+        Rlgl.DrawRenderBatchActive();
     }
 
     void Clear(Camera camera, SceneEnvironment? env, int w, int h)
@@ -143,7 +183,8 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if ((cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var transform = GlSpace.ForRaylib(GlSpace.Model(r.Transform.LocalToWorldMatrix));
-            if (r.model != null) CollectModel(r, transform, eye);
+            if (r.runtimeMesh != null) CollectRuntime(r, transform, eye);
+            else if (r.model != null) CollectModel(r, transform, eye);
             else if (MaterialAt(r, 0).transparent) AddTransparent(meshes.Primitive(r.mesh), MaterialAt(r, 0), r, transform, eye);
             else Add(meshes.Primitive(r.mesh), MeshLibrary.PrimitiveId(r.mesh), MaterialAt(r, 0), r.properties, transform);
         }
@@ -162,6 +203,15 @@ public sealed class SceneRenderer : IDisposable
                 else Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, material, r.properties, transform);
             }
         }
+    }
+
+    void CollectRuntime(MeshRenderer r, in Matrix4x4 transform, Vector3 eye)
+    {
+        var built = meshes.Runtime(r.runtimeMesh!);
+        if (built == null) return;
+        var material = MaterialAt(r, 0);
+        if (material.transparent) AddTransparent(built.Value.mesh, material, r, transform, eye);
+        else Add(built.Value.mesh, built.Value.id, material, r.properties, transform);
     }
 
     void AddTransparent(Mesh mesh, Material material, MeshRenderer r, in Matrix4x4 transform, Vector3 eye) =>
@@ -257,6 +307,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (program == lit) return;
         program.SetLighting(towardsSun, sunColor, ambient, eyeGl);
+        program.SetShadows(shadowMap.Texture, shadowMap.LightViewProjection, shadowStrength, shadowDistance, Time.Now);
         lit = program;
     }
 
@@ -271,6 +322,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shaders.Dispose();
+        shadowMap.Dispose();
         meshes.Dispose();
         particles.Dispose();
     }

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Shaders by name from assets/Shaders (NAME.vs and NAME.fs, GLSL 330). Every shader draws instanced:
+/// Shaders by name from assets/Shaders (NAME.vs and NAME.fs, GLSL 330; without a NAME.vs the lit vertex stage
+/// serves). Every shader draws instanced:
 /// its vertex stage reads the model matrix from the "instanceTransform" attribute. A shader that is
 /// missing or does not compile is reported once and replaced by the default lit one.
 /// </summary>
@@ -33,6 +34,7 @@ internal sealed class ShaderLibrary : IDisposable
     {
         var vs = Path.Combine(folder, name + ".vs");
         var fs = Path.Combine(folder, name + ".fs");
+        if (!File.Exists(vs)) vs = Path.Combine(folder, Engine.Material.DefaultShader + ".vs");
         if (!File.Exists(vs) || !File.Exists(fs))
         {
             Log.Error($"Shader '{name}' not found (expected {vs} and {fs}).");
@@ -56,7 +58,7 @@ internal sealed class ShaderLibrary : IDisposable
         {
             if (p == null) continue;
             Raylib.UnloadShader(p.Shader);
-            // The default material's texture is Raylib's own; only the maps array is ours to free.
+            // The default material's texture is Raylib's own and the shadow map the renderer's; only the maps array is ours to free.
             Raylib.MemFree(p.Material.Maps);
         }
         programs.Clear();

@@ -148,6 +148,7 @@ public class Puzzle_Manager : Component
             {
                 light.color = sky.lightColor;
                 light.intensity = sky.lightIntensity;
+                light.shadowStrength = Math.Clamp(sky.lightShadowStrength, 0f, 1f);
                 if (world != null) world.ChosenSun = light;
             }
         }
