@@ -1,7 +1,7 @@
 #version 330
 // The shared scenery shader: one sun with colour and intensity and its shadow map, a flat ambient colour,
 // wrapped diffuse so that shaded sides stay soft, and the per-renderer looks the material setters write:
-//   _Color tint; _Hue with _Hue_Intensity (a plant's hue); _Specularity (a highlight); _IsIce (frosted,
+//   _Color tint; _Hue with _Hue_Intensity (a plant's colour, over the base as far as the intensity says); _Specularity (a highlight); _IsIce (frosted,
 //   glinting); _IsSideTaper (grass that thins towards a side's foot); _UseLiquid (a rippling surface);
 //   _Index, _Base_Index, _Mask_Index, _Pattern_Index (a variant: a small shift in brightness);
 //   _Kind picks a two-tone look from the material: 1 crystal (_Rock_Color below, _Crystal_Color above),
@@ -84,7 +84,7 @@ float shadowAmount(vec3 n)
 vec3 hueOf(vec3 base)
 {
     if (_Hue_Intensity <= 0.0) return base;
-    return mix(base, base * (0.55 + 1.6 * _Hue.rgb), clamp(_Hue_Intensity, 0.0, 1.0) * 0.6);
+    return mix(base, _Hue.rgb, clamp(_Hue_Intensity, 0.0, 1.0));
 }
 
 vec3 kindOf(vec3 base, vec3 n)
