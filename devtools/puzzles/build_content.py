@@ -737,6 +737,8 @@ SKIES = {
              "Night": ("#0A0406", "#5A160E", "#4A2E30", "#FF8A5A", 0.6, 0.7, [60, 25, 0])},
 }
 TIMES = ["Dawn", "Day", "Dusk", "Night"]
+# Loops made by devtools/sounds/make_sounds.py; the Forest keeps the meadow tune.
+SKIN_MUSIC = {"Forest": "Meadow", "Cave": "Cave", "Snow": "Snow", "Desert": "Desert", "Aquarium": "Aquarium", "Lava": "Lava"}
 
 
 def use_skin(skin):
@@ -881,7 +883,8 @@ def write_skin(skin):
                "lightShadowStrength": shadow, "skybox": "Materials/Sky/%s_%s" % (skin, time), "LightRotation": rotation},
               header)
         presets["Sky" + time] = "Data/Environments/%s_%s" % (skin, time)
-    write("Data/Environments/%s.json" % skin, {"type": "Environment", "SkyLighting": presets}, header)
+    write("Data/Environments/%s.json" % skin, {"type": "Environment", "SkyLighting": presets,
+                                               "music": "Sounds/Music_%s" % SKIN_MUSIC[skin]}, header)
 
 
 def write_skin_list():

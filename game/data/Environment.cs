@@ -20,6 +20,8 @@ public class Environment : DataAsset
     public List<SceneObject?> CubeFaces = new();
     public List<SceneObject?> CubeDeco = new();
     public List<SceneObject?> CubeInteractables = new();
+    /// <summary>The music the skin's puzzles play; none leaves the music player to its own list.</summary>
+    public AudioClip? music;
 
     /// <summary>Reads every template of the skin's folder, once; a missing one leaves an empty entry in its place.</summary>
     public void Initalize()

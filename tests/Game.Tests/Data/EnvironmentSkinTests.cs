@@ -282,4 +282,24 @@ public sealed class EnvironmentSkinTests : GameFixture
         var templates = Objects.FindAllOfType<Face_Properties>();
         Assert.NotEmpty(templates);
     }
+
+    [Theory]
+    [InlineData("Meadow_1-01_P1_D0", "Music_Meadow")]
+    [InlineData("Orchard_2-01_P1_D1", "Music_Cave")]
+    [InlineData("Brook_3-01_P1_D2", "Music_Snow")]
+    [InlineData("Hollow_4-01_P1_D2", "Music_Desert")]
+    [InlineData("Summit_5-01_P2_D2", "Music_Aquarium")]
+    [InlineData("Starfall_6-01_P1_D3", "Music_Lava")]
+    public void Each_chapter_plays_its_skins_music(string scene, string music)
+    {
+        var go = new SceneObject("Music");
+        go.AddComponent<AudioSource>();
+        var player = go.AddComponent<Music_Player>();
+        player.audioClips = new List<AudioClip> { AudioClip.Create("Other", 5f) };
+        Host.Step();
+
+        Assert.True(Host.LoadScene(scene));
+
+        Assert.Equal(music, player.audioSource!.clip!.Name);
+    }
 }
