@@ -63,22 +63,27 @@ float noise(vec3 x)
                mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
 }
 
-// 0 in full light, 1 in full shadow; a 4 x 4 filter keeps the edge soft at screen resolution.
+// 0 in full light, 1 in full shadow. A side turned away from the sun is in its own shadow and needs no
+// look-up; elsewhere four taps spread over three texels keep the edge soft at screen resolution.
 float shadowAmount(vec3 n)
 {
     if (shadowStrength <= 0.0) return 0.0;
     float distance = length(cameraPosition - fragPosition);
     float fade = 1.0 - smoothstep(shadowDistance * 0.8, shadowDistance, distance);
     if (fade <= 0.0) return 0.0;
+    float facing = dot(n, sunDirection);
+    if (facing <= 0.0) return fade;
     vec4 clip = lightViewProjection * vec4(fragPosition + n * 0.08, 1.0);
     vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
-    float bias = 0.0015;
-    float sum = 0.0;
-    for (int y = -2; y < 2; y++)
-        for (int x = -2; x < 2; x++)
-            sum += p.z - bias > texture(shadowMap, p.xy + (vec2(x, y) + 0.5) * shadowTexel * 1.5).r ? 1.0 : 0.0;
-    return sum / 16.0 * fade;
+    float depth = p.z - 0.0015;
+    vec2 step = vec2(shadowTexel * 1.5);
+    float sum = (depth > texture(shadowMap, p.xy + vec2(-step.x, -step.y * 0.33)).r ? 1.0 : 0.0)
+              + (depth > texture(shadowMap, p.xy + vec2(step.x * 0.33, -step.y)).r ? 1.0 : 0.0)
+              + (depth > texture(shadowMap, p.xy + vec2(step.x, step.y * 0.33)).r ? 1.0 : 0.0)
+              + (depth > texture(shadowMap, p.xy + vec2(-step.x * 0.33, step.y)).r ? 1.0 : 0.0);
+    // Faces that graze the sun's rays fade into their own shade rather than flicker between the two.
+    return mix(fade, sum * 0.25 * fade, smoothstep(0.0, 0.15, facing));
 }
 
 vec3 hueOf(vec3 base)

@@ -10,7 +10,7 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
+    public const int Size = 1024;
     const float Margin = 2f;
     uint framebuffer;
     uint depthTexture;
@@ -46,8 +46,9 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableDepthMask();
         // Back faces only: the sun-facing surfaces then sit in front of the stored depth and do not shadow themselves.
         Rlgl.SetCullFace(0);
-        foreach (var batch in batches)
-            Raylib.DrawMeshInstanced(batch.Mesh, depthProgram.Material, batch.Transforms, batch.Count);
+        // Indexed: an enumerator over the read-only list would be boxed every frame.
+        for (int b = 0; b < batches.Count; b++)
+            Raylib.DrawMeshInstanced(batches[b].Mesh, depthProgram.Material, batches[b].Transforms, batches[b].Count);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         if (previous == 0) Rlgl.DisableFramebuffer();
@@ -62,8 +63,9 @@ internal sealed class ShadowMap : IDisposable
         max = new Vector3(float.MinValue);
         float limit = distance * distance;
         bool any = false;
-        foreach (var batch in batches)
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             for (int i = 0; i < batch.Count; i++)
             {
                 // The batch holds Raylib's transposed model matrices: the translation is the last column.
