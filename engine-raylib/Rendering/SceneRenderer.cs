@@ -27,7 +27,15 @@ public sealed class SceneRenderer : IDisposable
     Vector3 towardsSun, sunColor, ambient, eyeGl;
     float shadowStrength, shadowDistance;
     ShaderProgram? lit;
-    readonly Material defaultMaterial = new() { Name = "Default" };
+    // White by name: a uniform the shader was never given reads as zero, which would draw the first plain renderer black and clear.
+    readonly Material defaultMaterial = DefaultMaterial();
+
+    static Material DefaultMaterial()
+    {
+        var material = new Material { Name = "Default" };
+        material.properties.SetColor("_Color", Engine.Color.White);
+        return material;
+    }
 
     public SceneRenderer(string assetsRoot)
     {

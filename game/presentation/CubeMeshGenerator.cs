@@ -30,7 +30,9 @@ public class CubeMeshGenerator : Component
         meshRenderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         meshFilter = meshRenderer;
         meshRenderer.runtimeMesh = Build(vSize, vPivot);
-        meshRenderer.materials = new List<Material> { new() { Name = "CubeMeshGenerator", shader = Material.DefaultShader } };
+        var material = new Material { Name = "CubeMeshGenerator", shader = Material.DefaultShader };
+        material.properties.SetColor("_Color", Color.White);
+        meshRenderer.materials = new List<Material> { material };
     }
 
     /// <summary>The box: corners 0-3 at the bottom and 4-7 at the top, each ring from (-x, -z) round to (-x, +z).</summary>
