@@ -14,6 +14,7 @@ public static class Program
         new ScreenshotsCommand(),
         new TurntableCommand(),
         new PlayCommand(),
+        new ReskinCommand(),
     };
 
     public static int Main(string[] args)

@@ -186,5 +186,24 @@ public static class GameTypes
         types.Register<UI_Tell_Us_More>();
         types.Register<Upload_Data>();
         types.Register<AudioDownloader>();
+        // Environment skins, material property setters and presentation behaviours.
+        types.Register<Deco>();
+        types.Register<Rollover_Deco_Replacer>();
+        types.Register<Face_Properties>();
+        types.Register<Portal_Properties>();
+        types.Register<Grass_Properties>();
+        types.Register<Kelp_Properties>();
+        types.Register<Crystal_Properties>();
+        types.Register<Rocks_Triplanar_Properties>();
+        types.Register<Rocks_And_Spires_Properties>();
+        types.Register<Vegetation_Properties>();
+        types.Register<Rollover_Properties>();
+        types.Register<Egg_House_Properties>();
+        types.Register<Desert_Deco_Properties>();
+        types.Register<Animated_Gif>();
+        types.Register<ScreenFadeControl>();
+        types.Register<CubeMeshGenerator>();
+        types.Register<RandomStart>();
+        types.Register<Show_Event>();
     }
 }

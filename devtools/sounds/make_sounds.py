@@ -260,6 +260,38 @@ def music_grove(rng):
     return loop(rng, 110, chords, melody, pluck_gain=0.3)
 
 
+# One loop per environment skin, each in its own key, pace and colour, so a chapter is known by ear.
+
+def music_cave(rng):
+    chords = [["D3", "F3", "A3"], ["A#2", "D3", "F3"], ["C3", "E3", "G3"], ["A2", "C#3", "E3"]]
+    melody = arpeggio(chords, [0, None, None, 2, None, 1, None, None])
+    return loop(rng, 72, chords, melody, pluck_gain=0.45, with_drums=False)
+
+
+def music_snow(rng):
+    chords = [["E4", "G#4", "B4"], ["C#4", "E4", "G#4"], ["A3", "C#4", "E4"], ["B3", "D#4", "F#4"]]
+    melody = arpeggio(chords, [2, 1, 0, None, 1, 2, None, None], octave_up=True)
+    return loop(rng, 80, chords, melody, pluck_gain=0.3, with_drums=False)
+
+
+def music_desert(rng):
+    chords = [["E3", "G#3", "B3"], ["F3", "A3", "C4"], ["E3", "G#3", "B3"], ["D3", "F3", "A3"]]
+    melody = arpeggio(chords, [0, 1, 2, 1, None, 0, 1, None], octave_up=True)
+    return loop(rng, 104, chords, melody)
+
+
+def music_aquarium(rng):
+    chords = [["F3", "A3", "C4", "E4"], ["D3", "F3", "A3", "C4"], ["A#2", "D3", "F3", "A3"], ["C3", "E3", "G3", "A#3"]]
+    melody = arpeggio(chords, [0, None, 3, None, 2, None, 1, None], octave_up=True)
+    return loop(rng, 76, chords, melody, pluck_gain=0.3, with_drums=False)
+
+
+def music_lava(rng):
+    chords = [["C3", "D#3", "G3"], ["G#2", "C3", "D#3"], ["A#2", "D3", "F3"], ["G2", "B2", "D3"]]
+    melody = arpeggio(chords, [0, 0, 2, None, 1, 1, 2, None])
+    return loop(rng, 120, chords, melody, pluck_gain=0.4)
+
+
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
     target = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "..", "assets", "Sounds")
@@ -274,6 +306,11 @@ def main():
         ("Music_Menu.wav", music_menu(rng), MUSIC_RATE),
         ("Music_Meadow.wav", music_meadow(rng), MUSIC_RATE),
         ("Music_Grove.wav", music_grove(rng), MUSIC_RATE),
+        ("Music_Cave.wav", music_cave(rng), MUSIC_RATE),
+        ("Music_Snow.wav", music_snow(rng), MUSIC_RATE),
+        ("Music_Desert.wav", music_desert(rng), MUSIC_RATE),
+        ("Music_Aquarium.wav", music_aquarium(rng), MUSIC_RATE),
+        ("Music_Lava.wav", music_lava(rng), MUSIC_RATE),
     ]
     for name, buf, rate in files:
         path = os.path.join(target, name)

@@ -92,6 +92,27 @@ internal sealed class MeshBuilder
         }
     }
 
+    /// A mesh made by code, moved into GL-local space: z is mirrored, which also turns its clockwise
+    /// front faces into GL's counter-clockwise ones, so the triangles keep their order.
+    /// </summary>
+    public static Mesh FromRuntime(RuntimeMesh source)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < source.vertices.Length; i++)
+        {
+            var n = i < source.normals.Length ? source.normals[i] : Vector3.UnitY;
+            var uv = i < source.uv.Length ? source.uv[i] : Vector2.Zero;
+            b.Add(GlSpace.ToGl(source.vertices[i]), GlSpace.ToGl(n), uv);
+        }
+        var t = source.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if ((uint)t[i] >= (uint)source.vertices.Length || (uint)t[i + 1] >= (uint)source.vertices.Length || (uint)t[i + 2] >= (uint)source.vertices.Length) continue;
+            b.Triangle(t[i], t[i + 1], t[i + 2]);
+        }
+        return b.Upload();
+    }
+
     static Mesh Lathe(int slices, IReadOnlyList<ProfilePoint> profile)
     {
         var b = new MeshBuilder();

@@ -16,7 +16,16 @@ internal sealed class MeshLibrary : IDisposable
     readonly Mesh?[] coarse;
     readonly MeshBounds[] primitiveBounds;
     readonly Dictionary<ModelAsset, LoadedModel?> models = new();
+    readonly Dictionary<RuntimeMesh, UploadedMesh> built = new();
     int nextModelMeshId = FirstModelMeshId;
+
+    /// <summary>A mesh made by code, as last uploaded; each upload takes a fresh id, so batches never mix versions.</summary>
+    sealed class UploadedMesh
+    {
+        public Mesh Mesh;
+        public int Id;
+        public int Version;
+    }
 
     /// <summary>A model's meshes with the id each one batches under.</summary>
     public sealed record LoadedModel(Model Model, int FirstMeshId, int MeshCount, MeshBounds Bounds);
@@ -63,6 +72,21 @@ internal sealed class MeshLibrary : IDisposable
         return loaded;
     }
 
+    /// <summary>The GPU copy of a mesh made at run time, uploaded on first use and again after it changed; null when it has no triangles.</summary>
+    public (Mesh mesh, int id)? Runtime(RuntimeMesh source)
+    {
+        if (built.TryGetValue(source, out var up) && up.Version == source.Version) return (up.Mesh, up.Id);
+        if (up != null)
+        {
+            Raylib.UnloadMesh(up.Mesh);
+            built.Remove(source);
+        }
+        if (source.TriangleCount == 0 || source.vertices.Length == 0) return null;
+        up = new UploadedMesh { Mesh = MeshBuilder.FromRuntime(source), Id = nextModelMeshId++, Version = source.Version };
+        built[source] = up;
+        return (up.Mesh, up.Id);
+    }
+
     LoadedModel? Load(ModelAsset asset)
     {
         var model = asset.FilePath.EndsWith(".obj", StringComparison.OrdinalIgnoreCase) ? LoadObj(asset) : Raylib.LoadModel(asset.FilePath);
@@ -94,5 +118,7 @@ internal sealed class MeshLibrary : IDisposable
         foreach (var m in models.Values)
             if (m != null) Raylib.UnloadModel(m.Model);
         models.Clear();
+        foreach (var up in built.Values) Raylib.UnloadMesh(up.Mesh);
+        built.Clear();
     }
 }

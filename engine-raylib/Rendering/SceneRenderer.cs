@@ -7,14 +7,17 @@ namespace Engine.RaylibBackend;
 /// Draws the scene's cameras in depth order, each into its viewport with its own clear, sky and
 /// projection, and every enabled renderer it sees, batched by mesh, material and property values,
 /// then the see-through ones one by one from the farthest to the nearest, then the particles of the
-/// world's effects it sees. Which renderers join the batches, and in which level of detail, is decided in
-/// one place (<see cref="Collect"/> through <see cref="DrawSelection"/>): nothing wholly outside the view
-/// is drawn, and small round primitives use their coarse meshes.
+/// world's effects it sees, then the camera's overlay. Which renderers join the batches, and in which
+/// level of detail, is decided in one place (<see cref="Collect"/> through <see cref="DrawSelection"/>):
+/// nothing wholly outside the view is drawn, and small round primitives use their coarse meshes. Before
+/// the batches are drawn, the sun's shadow map is drawn from the same batches when the sun casts shadows.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     static readonly Quaternion DefaultSun = Mathx.Euler(50f, -30f, 0f);
+    const string ShadowDepthShader = "ShadowDepth";
     readonly MeshLibrary meshes = new();
+    readonly ShadowMap shadowMap = new();
     readonly ParticleRenderer particles = new();
     readonly ShaderLibrary shaders;
     readonly List<Camera> cameraOrder = new();
@@ -24,8 +27,17 @@ public sealed class SceneRenderer : IDisposable
     readonly List<TransparentItem> transparent = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
     Vector3 towardsSun, sunColor, ambient, eyeGl;
+    float shadowStrength, shadowDistance;
     ShaderProgram? lit;
-    readonly Material defaultMaterial = new() { Name = "Default" };
+    // White by name: a uniform the shader was never given reads as zero, which would draw the first plain renderer black and clear.
+    readonly Material defaultMaterial = DefaultMaterial();
+
+    static Material DefaultMaterial()
+    {
+        var material = new Material { Name = "Default" };
+        material.properties.SetColor("_Color", Engine.Color.White);
+        return material;
+    }
 
     public SceneRenderer(AssetStore assets)
     {
@@ -39,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
     public void DrawCameras(Runtime runtime, int width, int height)
     {
         var world = RenderWorld.For(runtime);
+        shadowDistance = RenderQuality.For(runtime).ShadowDistance;
         world.SortedCameras(cameraOrder);
         // Outside developer mode nothing is asked of the gizmo sources: none are registered and no list is filled.
         var gizmos = runtime.DeveloperMode ? Gizmos.For(runtime) : null;
@@ -54,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws one camera alone into a target of the given size, whether or not it is enabled.</summary>
     public void DrawSingleCamera(Runtime runtime, Camera camera, int width, int height)
     {
+        shadowDistance = RenderQuality.For(runtime).ShadowDistance;
         DrawCamera(RenderWorld.For(runtime), camera, width, height, gizmos: null);
         RestoreScreenState(width, height);
     }
@@ -92,13 +106,47 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Collect(world, camera.cullingMask, new DrawSelection(view, projection, h), camera.Transform.Position);
+        DrawShadowMap(world, camera, x, y, w, h);
         DrawBatches(world, camera);
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         particles.DrawWorld(world, camera);
         if (gizmos != null) GizmoRenderer.Draw(gizmos.Shapes);
         Rlgl.DisableDepthTest();
+        DrawOverlay(camera, w, h);
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>The sun's depth from this camera's batches; afterwards the camera's viewport and matrices are set again.</summary>
+    void DrawShadowMap(RenderWorld world, Camera camera, int x, int y, int w, int h)
+    {
+        var sun = world.Sun;
+        shadowStrength = 0f;
+        if (sun == null || sun.shadowStrength <= 0f || used.Count == 0) return;
+        var depth = shaders.Get(ShadowDepthShader);
+        if (depth == null) return;
+        if (!shadowMap.Render(used, depth, sun.Transform.Rotation, camera.Transform.Position, shadowDistance)) return;
+        shadowStrength = Math.Clamp(sun.shadowStrength, 0f, 1f);
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(ProjectionMatrix(camera, w, h)));
+        Rlgl.SetMatrixModelView(GlSpace.ForRaylib(ViewMatrix(camera)));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The camera's overlay material over its whole viewport, blended by the colour's alpha.</summary>
+    static void DrawOverlay(Camera camera, int w, int h)
+    {
+        var material = camera.overlayMaterial;
+        if (material == null) return;
+        var colour = material.properties.GetColor("_Color", Engine.Color.White);
+        if (colour.a <= 0f) return;
+        Rlgl.SetMatrixProjection(GlSpace.ForRaylib(GlSpace.Pixels(w, h)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.DrawRectangle(0, 0, w, h, Colors.ToRaylib(colour));
+        Rlgl.DrawRenderBatchActive();
     }
 
     void Clear(Camera camera, SceneEnvironment? env, int w, int h)
@@ -147,7 +195,8 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if ((cullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             var model = GlSpace.Model(r.Transform.LocalToWorldMatrix);
-            if (r.model != null) CollectModel(r, model, selection, eye);
+            if (r.runtimeMesh != null) CollectRuntime(r, GlSpace.ForRaylib(model), eye);
+            else if (r.model != null) CollectModel(r, model, selection, eye);
             else CollectPrimitive(r, model, selection, eye);
         }
     }
@@ -177,6 +226,15 @@ public sealed class SceneRenderer : IDisposable
                 else Add(loaded.Model.Meshes[m], loaded.FirstMeshId + m, material, block, transform);
             }
         }
+    }
+
+    void CollectRuntime(MeshRenderer r, in Matrix4x4 transform, Vector3 eye)
+    {
+        var built = meshes.Runtime(r.runtimeMesh!);
+        if (built == null) return;
+        var material = MaterialAt(r, 0);
+        if (material.transparent) AddTransparent(built.Value.mesh, material, r.PropertiesFor(0), r, transform, eye);
+        else Add(built.Value.mesh, built.Value.id, material, r.PropertiesFor(0), transform);
     }
 
     void AddTransparent(Mesh mesh, Material material, MaterialPropertyBlock block, MeshRenderer r, in Matrix4x4 transform, Vector3 eye) =>
@@ -272,6 +330,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (program == lit) return;
         program.SetLighting(towardsSun, sunColor, ambient, eyeGl);
+        program.SetShadows(shadowMap.Texture, shadowMap.LightViewProjection, shadowStrength, shadowDistance, Time.Now);
         lit = program;
     }
 
@@ -286,6 +345,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shaders.Dispose();
+        shadowMap.Dispose();
         meshes.Dispose();
         particles.Dispose();
     }

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Shaders by name from assets/Shaders (NAME.vs and NAME.fs, GLSL 330). Every shader draws instanced:
+/// Shaders by name from assets/Shaders (NAME.vs and NAME.fs, GLSL 330; without a NAME.vs the lit vertex stage
+/// serves). Every shader draws instanced:
 /// its vertex stage reads the model matrix from the "instanceTransform" attribute. A shader that is
 /// missing or does not compile is reported once and replaced by the default lit one. The name comes
 /// from content, so it resolves through the asset store like every content path: a name that leads
@@ -26,6 +27,8 @@ internal sealed class ShaderLibrary : IDisposable
     {
         var vs = assets.FullPath(Folder + name, ".vs");
         var fs = assets.FullPath(Folder + name, ".fs");
+        // A shader that only shades differently reuses the default vertex stage.
+        if (vs != null && !File.Exists(vs)) vs = assets.FullPath(Folder + Engine.Material.DefaultShader, ".vs");
         if (vs != null && fs != null) return (vs, fs);
         Log.Error($"Shader '{name}' is not a path inside the content folder; it is not opened.");
         return null;
@@ -69,7 +72,7 @@ internal sealed class ShaderLibrary : IDisposable
         {
             if (p == null) continue;
             Raylib.UnloadShader(p.Shader);
-            // The default material's texture is Raylib's own; only the maps array is ours to free.
+            // The default material's texture is Raylib's own and the shadow map the renderer's; only the maps array is ours to free.
             Raylib.MemFree(p.Material.Maps);
         }
         programs.Clear();

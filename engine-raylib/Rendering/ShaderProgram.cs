@@ -29,6 +29,12 @@ internal sealed class ShaderProgram
         SunColor = Raylib.GetShaderLocation(shader, "sunColor");
         Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
         CameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
+        ShadowMatrix = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        ShadowStrength = Raylib.GetShaderLocation(shader, "shadowStrength");
+        ShadowDistance = Raylib.GetShaderLocation(shader, "shadowDistance");
+        ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        ClockTime = Raylib.GetShaderLocation(shader, "_Time");
+        unsafe { shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Raylib.GetShaderLocation(shader, "shadowMap"); }
     }
 
     public Shader Shader { get; }
@@ -37,6 +43,11 @@ internal sealed class ShaderProgram
     int SunColor { get; }
     int Ambient { get; }
     int CameraPosition { get; }
+    int ShadowMatrix { get; }
+    int ShadowStrength { get; }
+    int ShadowDistance { get; }
+    int ShadowTexel { get; }
+    int ClockTime { get; }
 
     public void SetLighting(Vector3 towardsSunGl, Vector3 sunColor, Vector3 ambient, Vector3 cameraGl)
     {
@@ -44,6 +55,28 @@ internal sealed class ShaderProgram
         SetVec3(SunColor, sunColor);
         SetVec3(Ambient, ambient);
         SetVec3(CameraPosition, cameraGl);
+    }
+
+    /// <summary>
+    /// The sun's shadow map for this camera, or none (a strength of 0). The map rides in the material's
+    /// last texture slot, so the mesh draw binds it with the material's own textures.
+    /// </summary>
+    public unsafe void SetShadows(uint texture, Matrix4x4 lightViewProjectionGl, float strength, float distance, float time)
+    {
+        ref var map = ref Material.Maps[(int)MaterialMapIndex.Brdf];
+        map.Texture.Id = strength > 0f ? texture : 0;
+        map.Texture.Width = map.Texture.Height = ShadowMap.Size;
+        map.Texture.Mipmaps = 1;
+        if (ShadowMatrix >= 0) Raylib.SetShaderValueMatrix(Shader, ShadowMatrix, GlSpace.ForRaylib(lightViewProjectionGl));
+        SetFloat(ShadowStrength, strength);
+        SetFloat(ShadowDistance, distance);
+        SetFloat(ShadowTexel, 1f / ShadowMap.Size);
+        SetFloat(ClockTime, time);
+    }
+
+    void SetFloat(int location, float value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
     }
 
     /// <summary>Uploads the material's defaults, then the renderer's block over them.</summary>

@@ -7,7 +7,8 @@ namespace Engine;
 /// checked in order and the first that holds is taken (consuming its triggers); then the state's time
 /// advances by the frame time times <see cref="speed"/>, its clip is sampled and every event whose time
 /// was reached since the last frame is called once, also when a long frame steps over it.
-/// Playing a state starts it from its beginning; a clip that does not loop holds its last pose.
+/// Playing a state starts it from its beginning, or from a given fraction of its length; a clip that does
+/// not loop holds its last pose. Each entry into a state tells the state's behaviours.
 /// </summary>
 public sealed class Animator : Component, IFrameUpdate
 {
@@ -68,7 +69,22 @@ public sealed class Animator : Component, IFrameUpdate
             Log.Warning($"Animator on '{SceneObject.GetPath()}' has no state \"{stateName}\".");
             return;
         }
-        Enter(state);
+        Enter(state, 0f);
+    }
+
+    /// <summary>
+    /// Starts the named state at a fraction of its length (1 is one whole round; a looping clip wraps, any
+    /// other holds its end). Events before that point do not fire. An unknown name is logged and changes nothing.
+    /// </summary>
+    public void Play(string stateName, float normalizedTime)
+    {
+        var state = Find(stateName);
+        if (state == null)
+        {
+            Log.Warning($"Animator on '{SceneObject.GetPath()}' has no state \"{stateName}\".");
+            return;
+        }
+        Enter(state, normalizedTime);
     }
 
     public void OnUpdate()
@@ -85,12 +101,19 @@ public sealed class Animator : Component, IFrameUpdate
         return null;
     }
 
-    void Enter(AnimatorState state)
+    void Enter(AnimatorState state, float normalizedTime)
     {
         current = state;
-        elapsed = 0f;
-        eventsUpTo = BeforeStart;
+        float start = Math.Max(0f, normalizedTime) * state.Length;
+        bool loops = state.clip is { loop: true };
+        elapsed = loops ? start : Math.Min(start, state.Length);
+        eventsUpTo = elapsed > 0f ? elapsed : BeforeStart;
         Apply();
+        foreach (var behaviour in state.behaviours)
+        {
+            behaviour.OnStateEnter(this, state);
+            if (current != state) return;
+        }
     }
 
     void TakeTransition()
@@ -105,7 +128,7 @@ public sealed class Animator : Component, IFrameUpdate
                 continue;
             }
             Consume(transition);
-            Enter(target);
+            Enter(target, 0f);
             return;
         }
     }

@@ -19,6 +19,8 @@ public sealed class AnimatorState
     /// <summary>Runs on unscaled time, so a paused game (time scale 0) does not stop it.</summary>
     public bool unscaledTime;
     public List<AnimatorTransition> transitions = new();
+    /// <summary>Told on every entry into the state, in list order; attached by code.</summary>
+    [NotSerialized] public List<AnimatorStateBehaviour> behaviours = new();
 
     /// <summary>Seconds the state plays before it holds (or wraps, for a looping clip).</summary>
     public float Length => clip?.length ?? duration;

@@ -18,6 +18,11 @@ public sealed class Camera : Component
     public CameraClear clearFlags = CameraClear.Skybox;
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
     public int cullingMask = ~0;
+    /// <summary>
+    /// Drawn over the whole viewport after the camera has rendered, in the material's "_Color" (its alpha
+    /// is the overlay's opacity); none when unset. Set by code, such as a screen fade.
+    /// </summary>
+    [NotSerialized] public Material? overlayMaterial;
 
     public override void OnEnable() => RenderWorld.For(SceneObject)?.Add(this);
     public override void OnDisable() => RenderWorld.For(SceneObject)?.Remove(this);

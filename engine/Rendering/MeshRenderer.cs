@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Component
     public PrimitiveMesh mesh = PrimitiveMesh.Box;
     /// <summary>When set, drawn instead of <see cref="mesh"/>.</summary>
     public ModelAsset? model;
+    /// <summary>When set, drawn instead of <see cref="model"/> and <see cref="mesh"/>; made by code, never read from a file.</summary>
+    [NotSerialized] public RuntimeMesh? runtimeMesh;
     public List<Material> materials = new();
     public MaterialPropertyBlock properties = new();
 

@@ -67,15 +67,30 @@ public sealed class Music_Player : Component
         audioSource.Play();
     }
 
-    /// <summary>The clip for a scene: the menu clip at home, otherwise one of the list, each equally likely.</summary>
+    /// <summary>
+    /// The clip for a scene: the menu clip at home, the skin's music in a puzzle whose skin has some,
+    /// otherwise one of the list, each equally likely.
+    /// </summary>
     public AudioClip? ChooseClip(string sceneName)
     {
         if (sceneName == HomeSceneName) return acMenu;
+        var skinMusic = SkinMusic();
+        if (skinMusic != null) return skinMusic;
         if (audioClips.Count == 0)
         {
             Log.Warning($"Music_Player: no music for scene \"{sceneName}\"; the current clip goes on.");
             return null;
         }
         return audioClips[random.Next(audioClips.Count)];
+    }
+
+    /// <summary>The music of the open puzzle's environment skin, or null.</summary>
+    static AudioClip? SkinMusic()
+    {
+        var manager = Objects.FindFirstOfType<Puzzle_Manager>();
+        var skins = manager?.AD?.ES?.Environments;
+        if (manager == null || skins == null) return null;
+        int index = (int)manager.EnvironmentSet;
+        return (uint)index < (uint)skins.Count ? skins[index]?.music : null;
     }
 }

@@ -135,7 +135,7 @@ public class Puzzle_Manager : Component
         }
     }
 
-    /// <summary>Applies the sky preset to the scene's light; does nothing without a preset.</summary>
+    /// <summary>Applies the sky preset to the scene's light, ambient colour and sky; does nothing without a preset.</summary>
     public void ChangeSky()
     {
         if (sky == null) return;
@@ -148,11 +148,28 @@ public class Puzzle_Manager : Component
             {
                 light.color = sky.lightColor;
                 light.intensity = sky.lightIntensity;
+                light.shadowStrength = Math.Clamp(sky.lightShadowStrength, 0f, 1f);
                 if (world != null) world.ChosenSun = light;
             }
         }
         var environment = world?.Environment;
-        if (environment != null) environment.ambientColor = sky.ambientColor;
+        if (environment == null) return;
+        environment.ambientColor = sky.ambientColor;
+        ApplySkyMaterial(environment, sky.skybox);
+    }
+
+    /// <summary>The sky material's gradient ("_SkyTop" overhead, "_SkyHorizon" at the horizon); a missing material keeps the sky, logged.</summary>
+    static void ApplySkyMaterial(SceneEnvironment environment, string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return;
+        var material = Resources.Load<Material>(path);
+        if (material == null)
+        {
+            Log.Warning($"Puzzle_Manager: the sky material \"{path}\" could not be loaded; the sky is kept.");
+            return;
+        }
+        environment.skyTopColor = material.properties.GetColor("_SkyTop", environment.skyTopColor);
+        environment.skyHorizonColor = material.properties.GetColor("_SkyHorizon", environment.skyHorizonColor);
     }
 
     /// <summary>World up follows the body ("Mesh") of the active character, while it is active.</summary>

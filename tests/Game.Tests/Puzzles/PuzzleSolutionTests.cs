@@ -65,7 +65,7 @@ public sealed class PuzzleSolutionTests : GameFixture
     {
         Assert.True(Host.LoadScene(scene));
         var manager = Puzzle_Manager.Instance;
-        var skin = App_Data.Instance!.ES!.Environments[(int)manager.EnvironmentSet];
+        var skin = App_Data.Instance!.ES!.Environments[(int)manager.EnvironmentSet]!;
         var presets = new[] { skin.SkyLighting.SkyDawn, skin.SkyLighting.SkyDay, skin.SkyLighting.SkyDusk, skin.SkyLighting.SkyNight };
 
         Assert.Equal(manager.EnvironmentSet.ToString(), skin.Name);

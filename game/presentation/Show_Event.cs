@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A placeholder component; it does nothing.</summary>
+public class Show_Event : Component
+{
+}

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A placeholder on animation states; it does nothing.</summary>
+public class randStart : AnimatorStateBehaviour
+{
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// The sun's shadow in the real window (Xvfb in CI): a cube held above a floor and lit from straight
+/// above darkens the floor under it by the light's shadow strength, and casts nothing at strength 0.
+/// Without a display these pass with a note.
+/// </summary>
+public sealed class ShadowDrawTests : WindowTestBase
+{
+    const int Width = 1280, Height = 720;
+    static readonly Vector3 UnderCube = new(0f, 0.5f, -0.6f);
+    static readonly Vector3 OpenFloor = new(-5f, 0.5f, -0.6f);
+
+    public ShadowDrawTests(ITestOutputHelper output) : base(output, "shadow-test-") { }
+
+    static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    string WriteScene(float strength)
+    {
+        var assets = Path.Combine(Temp, "assets" + F(strength));
+        Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
+        Directory.CreateDirectory(Path.Combine(assets, "Shaders"));
+        foreach (var f in Directory.GetFiles(Path.Combine(Repo.Assets, "Shaders"))) File.Copy(f, Path.Combine(assets, "Shaders", Path.GetFileName(f)));
+        File.WriteAllText(Path.Combine(assets, "ProjectSettings.json"), """{ "type": "ProjectSettings", "tags": ["Untagged", "MainCamera"], "scenes": ["Shade"] }""");
+        File.WriteAllText(Path.Combine(assets, "Scenes", "Shade.json"), $$"""
+            { "objects": [
+              { "name": "Camera", "tag": "MainCamera", "position": [0, 9, -16], "rotation": [28, 0, 0],
+                "components": [ { "type": "Camera", "fieldOfView": 50, "clearFlags": "SolidColor", "backgroundColor": "#000000" } ] },
+              { "name": "Environment", "components": [ { "type": "SceneEnvironment", "ambientColor": "#303030" } ] },
+              { "name": "Sun", "rotation": [90, 0, 0],
+                "components": [ { "type": "Light", "color": "#FFFFFF", "intensity": 1, "shadowStrength": {{F(strength)}} } ] },
+              { "name": "Floor", "scale": [24, 1, 24],
+                "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#E0E0E0" } ] } } ] },
+              { "name": "Cube", "position": [0, 4, 0], "scale": [3, 3, 3],
+                "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#4060C0" } ] } } ] }
+            ] }
+            """);
+        return assets;
+    }
+
+    static (int column, int row) Project(string assets, Vector3 world)
+    {
+        using var host = new HeadlessHost(assets);
+        var screen = host.Runtime.GetService<ScreenInfo>()!;
+        screen.Width = Width;
+        screen.Height = Height;
+        Assert.True(host.LoadScene("Shade"));
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        return ((int)p.X, Height - 1 - (int)p.Y);
+    }
+
+    static int Brightness(ImageResult image, (int column, int row) at)
+    {
+        int i = (at.row * image.Width + at.column) * 4;
+        return image.Data[i] + image.Data[i + 1] + image.Data[i + 2];
+    }
+
+    ImageResult Shoot(string assets)
+    {
+        var shot = Path.Combine(assets, "shade.png");
+        var result = AppRunner.Run(new[] { "--scene", "Shade", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(assets, "data"), "--windowed", $"{Width}x{Height}" }, assets);
+        Output.WriteLine(result.Output + result.Errors);
+        Assert.Equal(0, result.ExitCode);
+        using var stream = File.OpenRead(shot);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.45f)]
+    [InlineData(0.5f, 0.8f)]
+    [InlineData(0f, 1.02f)]
+    public void The_floor_under_a_cube_lit_from_above_is_darker_by_the_shadow_strength(float strength, float mostOfOpenFloor)
+    {
+        if (NoDisplay()) return;
+        var assets = WriteScene(strength);
+        var image = Shoot(assets);
+
+        int shaded = Brightness(image, Project(assets, UnderCube));
+        int open = Brightness(image, Project(assets, OpenFloor));
+
+        Output.WriteLine($"strength {strength}: under the cube {shaded}, open floor {open}");
+        Assert.True(open > 300, $"the open floor is lit ({open})");
+        Assert.True(shaded <= open * mostOfOpenFloor, $"under the cube {shaded} against open floor {open}");
+        if (strength == 0f) Assert.True(shaded >= open * 0.95f, "no shadow at strength 0");
+    }
+}
