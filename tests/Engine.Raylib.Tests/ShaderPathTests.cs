@@ -59,7 +59,9 @@ public sealed class ShaderPathTests : IDisposable
         var absolute = Path.Combine(outside, "Evil");
         var files = ShaderLibrary.SourceFiles(host.Runtime.Assets, absolute);
         Assert.NotNull(files);
+        // Both stages stay inside the content folder: the missing vertex stage falls back to the default one's.
         Assert.StartsWith(Path.Combine(Root, "Shaders") + Path.DirectorySeparatorChar, files.Value.Vertex);
-        Assert.False(File.Exists(files.Value.Vertex));
+        Assert.StartsWith(Path.Combine(Root, "Shaders") + Path.DirectorySeparatorChar, files.Value.Fragment);
+        Assert.False(File.Exists(files.Value.Fragment));
     }
 }
