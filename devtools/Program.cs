@@ -13,6 +13,7 @@ public static class Program
         new TextureMapsCommand(),
         new ScreenshotsCommand(),
         new TurntableCommand(),
+        new SolveCommand(),
     };
 
     public static int Main(string[] args)
