@@ -53,7 +53,8 @@ public static class GestureSteps
         return null;
     }
 
-    static bool IsCovered(Cube_Rot_Control cube, Vector3 normal)
+    /// <summary>Another cube stands against that face, so a press there lands on the other cube.</summary>
+    public static bool IsCovered(Cube_Rot_Control cube, Vector3 normal)
     {
         var beside = cube.Transform.Position + 10f * normal;
         return Objects.FindAllOfType<Cube_Rot_Control>().Any(c => Vector3.Distance(c.Transform.Position, beside) < 1f);

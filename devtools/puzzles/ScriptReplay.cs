@@ -69,6 +69,7 @@ public static class ScriptReplay
         int cube = control == null ? -1 : board.Turners.ToList().IndexOf(control);
         if (cube < 0) return null;
         var normal = board.FaceNormal(state, face!);
+        if (GestureSteps.IsCovered(control!, normal)) return null;
         if (control!.eRot == eRotationAllowedEnum.Spin)
         {
             control.SetSpinAxis();

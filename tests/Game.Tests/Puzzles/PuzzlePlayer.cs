@@ -110,6 +110,8 @@ public sealed class PuzzlePlayer(HeadlessHost host)
         "down" => -Vector3.UnitY,
         "left" => -Vector3.UnitX,
         "right" => Vector3.UnitX,
+        "forward" => Vector3.UnitZ,
+        "back" => -Vector3.UnitZ,
         _ => throw new ArgumentException(direction),
     };
 
