@@ -14,6 +14,8 @@ public sealed class BoardTile(Transform tile, Node root, string path, int cube)
     /// <summary>The tile's path under its island, as the scripted solutions name it.</summary>
     public string Path { get; } = path;
     public int Cube { get; } = cube;
+    public Node_Disabler? Disabler { get; init; }
+    public Node[] Nodes { get; init; } = [];
     public Portal? Portal { get; set; }
     public int PortalDest { get; set; } = -1;
     public Change_Character? Changer { get; set; }

@@ -13,7 +13,10 @@ namespace Devtools.Puzzles;
 public sealed class PuzzleBoard
 {
     const string IslandPrefix = "Island/";
+    // Ladder tiles look for nodes above them, so the tiles settle in two passes before the nodes rebuild.
     const int Refreshes = 2;
+    // A turned cube's tiles lie within 7.1 of its centre and reach 3.1 further; ladders probe 5 above a tile.
+    const float RebuildReach = 12.5f;
 
     readonly List<BoardTile> tiles = new();
     readonly Dictionary<Transform, int> tileOf = new();
@@ -23,6 +26,7 @@ public sealed class PuzzleBoard
     readonly Dictionary<string, Dictionary<int, BoardWalk[]>> walksByPose = new();
     readonly AStar search;
     string posed = "";
+    byte[] posedOrientations = [];
 
     PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled)
     {
@@ -72,7 +76,11 @@ public sealed class PuzzleBoard
             var full = path.SceneObject.GetPath();
             var name = full.StartsWith(IslandPrefix, StringComparison.Ordinal) ? full[IslandPrefix.Length..] : full;
             tileOf[path.Transform] = tiles.Count;
-            tiles.Add(new BoardTile(path.Transform, root, name, cube == null ? -1 : turners.IndexOf(cube)));
+            tiles.Add(new BoardTile(path.Transform, root, name, cube == null ? -1 : turners.IndexOf(cube))
+            {
+                Disabler = path.SceneObject.GetComponent<Node_Disabler>(),
+                Nodes = path.SceneObject.GetComponentsInChildren<Node>(includeInactive: true).ToArray(),
+            });
         }
     }
 
@@ -108,6 +116,8 @@ public sealed class PuzzleBoard
             if (walkers[i].SceneObject == Puzzle_Manager.Instance.goActivePlayer) active = i;
         }
         Start = new BoardState(new byte[turners.Count], at, active);
+        posed = Start.OrientationKey;
+        posedOrientations = (byte[])Start.Orientations.Clone();
     }
 
     int NearestTile(Vector3 position)
@@ -133,17 +143,29 @@ public sealed class PuzzleBoard
 
     // ---- posing the scene ------------------------------------------------------------------------
 
-    /// <summary>Stands the cubes of <paramref name="state"/> in the scene and lets the game rebuild its graph.</summary>
+    /// <summary>
+    /// Stands the cubes of <paramref name="state"/> in the scene and has the game rebuild its graph round
+    /// the cubes that turned: their tiles close or open first, then every node in reach of them rebuilds
+    /// its edges. A cube fills the same space however it is turned, so tiles further off cannot change.
+    /// </summary>
     public void Pose(BoardState state)
     {
         if (posed == state.OrientationKey) return;
+        var turned = new List<Vector3>();
         for (int i = 0; i < turners.Count; i++)
         {
-            var rotation = Quaternion.Normalize(CubeOrientations.Rotations[state.Orientations[i]] * startRotations[i]);
-            turners[i].Transform.Rotation = rotation;
+            if (posedOrientations[i] == state.Orientations[i]) continue;
+            turners[i].Transform.Rotation = Quaternion.Normalize(CubeOrientations.Rotations[state.Orientations[i]] * startRotations[i]);
+            turned.Add(turners[i].Transform.Position);
         }
-        for (int i = 0; i < Refreshes; i++) Actions.Raise_OnRefreshNodes();
+        var near = tiles.Where(t => turned.Any(c => Vector3.Distance(t.Tile.Position, c) <= RebuildReach)).ToList();
+        for (int pass = 0; pass < Refreshes; pass++)
+            foreach (var tile in near) tile.Disabler?.OnRefreshNodes();
+        foreach (var tile in near)
+            foreach (var node in tile.Nodes)
+                if (node.IsActiveAndEnabled) node.OnRefreshNodes();
         posed = state.OrientationKey;
+        posedOrientations = (byte[])state.Orientations.Clone();
     }
 
     /// <summary>Every walk the active character could be routed on from <paramref name="from"/>, in this pose.</summary>
