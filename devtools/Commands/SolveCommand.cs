@@ -14,7 +14,7 @@ public sealed class SolveCommand : IDevCommand
         Usage: solve [SCENE...] [options]
 
           SCENE              puzzles to solve (default: every puzzle of the catalogue)
-          --steps yes        print each shortest solution as scripted-solution steps
+          --steps yes|no     print each shortest solution as scripted-solution steps
 
         Exit code 1 when a puzzle that the solver can follow has no solution or is solved in under two moves.
         """;
@@ -23,6 +23,7 @@ public sealed class SolveCommand : IDevCommand
     {
         var line = new CommandLine(args, "--steps");
         if (line.Error != null) return CommandLine.Fail(line.Error, Usage);
+        if (line.Text("--steps") is { } answer && answer is not ("yes" or "no")) return CommandLine.Fail($"--steps '{answer}' is not yes or no.", Usage);
         bool steps = line.Text("--steps") is "yes";
         using var host = new HeadlessHost(registerTypes: DevtoolsTypes.Register);
         PuzzleLoader.PrepareSave();
