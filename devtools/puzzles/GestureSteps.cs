@@ -29,20 +29,31 @@ public static class GestureSteps
     static string TurnGesture(PuzzleBoard board, BoardState state, PuzzleMove move)
     {
         var cube = board.Turners[move.Target];
-        var axis = CubeOrientations.Axes[move.Axis];
         if (cube.eRot == eRotationAllowedEnum.Spin) return "hold " + FacePath(cube, FaceTowards(board, state, cube, Vector3.UnitY)!);
+        var gesture = GestureFor(cube, CubeOrientations.Axes[move.Axis])
+            ?? throw new InvalidOperationException($"no gesture turns {cube.Name} about {CubeOrientations.Axes[move.Axis]}");
+        var face = FaceTowards(board, state, cube, gesture.Face)!;
+        return gesture.Swipe == null ? "hold " + FacePath(cube, face) : $"swipe {FacePath(cube, face)} {gesture.Swipe}";
+    }
+
+    /// <summary>
+    /// The first open face (by <see cref="PreferredFaces"/>) whose hold or swipe turns a freely turning cube
+    /// about <paramref name="axis"/>, with the swipe's direction (null for a hold); null when no open face does.
+    /// Which faces are open depends only on the cubes around, not on how the cube stands.
+    /// </summary>
+    public static (Vector3 Face, string? Swipe)? GestureFor(Cube_Rot_Control cube, Vector3 axis)
+    {
         foreach (var normal in PreferredFaces)
         {
-            var face = FaceTowards(board, state, cube, normal);
-            if (face == null || IsCovered(cube, normal)) continue;
-            if (normal == axis) return "hold " + FacePath(cube, face);
+            if (IsCovered(cube, normal)) continue;
+            if (normal == axis) return (normal, null);
             foreach (var (name, way) in Directions)
             {
                 if (Vector3.Dot(way, normal) != 0f || !SwipeSpinTable.TryGet(normal, way, out var row)) continue;
-                if (CubeTurnMath.SnapToClosestVector(Vector3.Cross(row.vAxisA, row.vAxisB)) == axis) return $"swipe {FacePath(cube, face)} {name}";
+                if (CubeTurnMath.SnapToClosestVector(Vector3.Cross(row.vAxisA, row.vAxisB)) == axis) return (normal, name);
             }
         }
-        throw new InvalidOperationException($"no gesture turns {cube.Name} about {axis}");
+        return null;
     }
 
     /// <summary>The face object of the cube that the state turns towards <paramref name="normal"/>.</summary>

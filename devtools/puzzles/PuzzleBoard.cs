@@ -22,6 +22,8 @@ public sealed class PuzzleBoard
     readonly Dictionary<Transform, int> tileOf = new();
     readonly List<Cube_Rot_Control> turners = new();
     readonly List<Quaternion> startRotations = new();
+    // The axes a gesture on an open face of each turning cube can turn it about.
+    readonly List<int[]> gestureAxes = new();
     readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
     readonly Dictionary<string, Dictionary<int, BoardWalk[]>> walksByPose = new();
     readonly AStar search;
@@ -63,6 +65,8 @@ public sealed class PuzzleBoard
             if (cube.eRot == eRotationAllowedEnum.None) continue;
             turners.Add(cube);
             startRotations.Add(cube.Transform.Rotation);
+            gestureAxes.Add(Enumerable.Range(0, CubeOrientations.Axes.Length)
+                .Where(a => GestureSteps.GestureFor(cube, CubeOrientations.Axes[a]) != null).ToArray());
         }
     }
 
@@ -316,13 +320,14 @@ public sealed class PuzzleBoard
     }
 
     /// <summary>
-    /// A freely turning cube takes a quarter turn about any world axis (a hold turns it about the pressed
-    /// face, a swipe spins it either way about the others); a spinning cube only about its spin axis.
+    /// A freely turning cube takes a quarter turn about each world axis a gesture on an open face gives (a
+    /// hold turns it about the pressed face, a swipe spins it either way about the others); a spinning cube
+    /// only about its spin axis.
     /// </summary>
     IEnumerable<int> TurnAxes(BoardState state, int cube)
     {
         var control = turners[cube];
-        if (control.eRot == eRotationAllowedEnum.All) return Enumerable.Range(0, CubeOrientations.Axes.Length);
+        if (control.eRot == eRotationAllowedEnum.All) return gestureAxes[cube];
         Pose(state);
         control.SetSpinAxis();
         int axis = CubeOrientations.AxisIndex(control.vSpinAxis);

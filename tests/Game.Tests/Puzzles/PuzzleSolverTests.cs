@@ -84,6 +84,19 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.NotNull(board.After(off, hold));
     }
 
+    /// <summary>With a cube on all four sides only the top can be pressed: a hold turns it one way about the up axis, swipes about the flat ones.</summary>
+    [Fact]
+    public void A_cube_hemmed_in_on_every_side_turns_only_as_its_top_face_allows()
+    {
+        var board = Open("Twins_1-18_P2_D3");
+        int cube = board.Turners.ToList().FindIndex(c => c.Name == "Cube[10,0,0]");
+
+        var axes = board.Moves(board.Start).Where(m => m.Kind == MoveKind.Turn && m.Target == cube).Select(m => m.Axis);
+
+        Assert.Equal([0, 1, 2, 4, 5], axes.Order());
+        Assert.Null(GestureSteps.GestureFor(board.Turners[cube], -System.Numerics.Vector3.UnitY));
+    }
+
     public static TheoryData<string, string[], string> WrongScripts() => new()
     {
         { "Turnstile_1-02_P1_D0", ["tap Cube[20,0,0]/Top/Tile[1.25,1.25]"], "refuses" },
