@@ -24,6 +24,11 @@ public sealed class PuzzleBoard
     readonly List<Quaternion> startRotations = new();
     // The axes a gesture on an open face of each turning cube can turn it about.
     readonly List<int[]> gestureAxes = new();
+    // The open face whose gesture gives each axis (null for none).
+    readonly List<Vector3?[]> gestureFaces = new();
+    readonly List<ZoneView> zones = new();
+    int[] zoneOfTile = [];
+    float aspect = 16f / 9f;
     readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
     readonly Dictionary<string, Dictionary<int, BoardWalk[]>> walksByPose = new();
     readonly AStar search;
@@ -55,6 +60,7 @@ public sealed class PuzzleBoard
         board.ReadTiles();
         board.ReadPieces();
         board.ReadCharacters();
+        board.ReadZones();
         return board;
     }
 
@@ -65,8 +71,9 @@ public sealed class PuzzleBoard
             if (cube.eRot == eRotationAllowedEnum.None) continue;
             turners.Add(cube);
             startRotations.Add(cube.Transform.Rotation);
-            gestureAxes.Add(Enumerable.Range(0, CubeOrientations.Axes.Length)
-                .Where(a => GestureSteps.GestureFor(cube, CubeOrientations.Axes[a]) != null).ToArray());
+            var faces = CubeOrientations.Axes.Select(axis => GestureSteps.GestureFor(cube, axis)?.Face).ToArray();
+            gestureFaces.Add(faces);
+            gestureAxes.Add(Enumerable.Range(0, faces.Length).Where(a => faces[a] != null).ToArray());
         }
     }
 
@@ -122,6 +129,45 @@ public sealed class PuzzleBoard
         Start = new BoardState(new byte[turners.Count], at, active);
         posed = Start.OrientationKey;
         posedOrientations = (byte[])Start.Orientations.Clone();
+    }
+
+    /// <summary>
+    /// Camera zones: the view each one gives, and the zone each tile lies in. The start zone's camera may
+    /// still be gliding in from the overview, so its own pose is taken from where the glide ends.
+    /// </summary>
+    void ReadZones()
+    {
+        zoneOfTile = Enumerable.Repeat(-1, tiles.Count).ToArray();
+        if (Camera.Main is { } main) aspect = main.Aspect;
+        foreach (var zone in Objects.FindAllOfType<Camera_Zone>())
+        {
+            if (zone.VCam == null) continue;
+            var cam = zone.VCam.Transform;
+            bool gliding = zone.bIsStartCamera && zone.StartCam != null;
+            zones.Add(new ZoneView(gliding ? zone.vOrg : cam.Position, gliding ? zone.qOrg : cam.Rotation, zone.VCam.FieldOfView));
+            var volumes = zone.SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true);
+            for (int t = 0; t < tiles.Count; t++)
+                if (zoneOfTile[t] < 0 && volumes.Any(v => Inside(v, tiles[t].Tile.Position))) zoneOfTile[t] = zones.Count - 1;
+        }
+    }
+
+    static bool Inside(BoxCollider box, Vector3 world)
+    {
+        var local = box.Transform.InverseTransformPoint(world) - box.Center;
+        var half = box.Size / 2f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
+    }
+
+    /// <summary>
+    /// Whether the player can touch <paramref name="world"/> in this state: always, in a puzzle seen through
+    /// one fixed camera; with camera zones, when the view of the active character's zone shows it.
+    /// </summary>
+    bool InView(BoardState state, Vector3 world)
+    {
+        if (zones.Count == 0) return true;
+        int at = state.Active < 0 ? -1 : state.Tiles[state.Active];
+        int zone = at < 0 ? -1 : zoneOfTile[at];
+        return zone >= 0 && zones[zone].Sees(world, aspect);
     }
 
     int NearestTile(Vector3 position)
@@ -249,6 +295,10 @@ public sealed class PuzzleBoard
         _ => null,
     };
 
+    // The face the gesture presses must be in view; the cube's centre stands in for the face's own point.
+    bool GestureInView(BoardState state, int cube, int axis) =>
+        gestureFaces[cube][axis] is { } face && InView(state, turners[cube].Transform.Position + Cube_Rot_Control.FaceOffset * face);
+
     BoardState? Change(BoardState state, int character)
     {
         if (character == state.Active || state.Tiles[character] < 0) return null;
@@ -312,7 +362,8 @@ public sealed class PuzzleBoard
     public IEnumerable<PuzzleMove> Moves(BoardState state)
     {
         if (state.Active >= 0 && state.Tiles[state.Active] >= 0)
-            foreach (var walk in WalksFrom(state, state.Tiles[state.Active])) yield return new PuzzleMove(MoveKind.Walk, walk.Target);
+            foreach (var walk in WalksFrom(state, state.Tiles[state.Active]))
+                if (zones.Count == 0 || InView(state, tiles[walk.Target].Tile.Position)) yield return new PuzzleMove(MoveKind.Walk, walk.Target);
         for (int cube = 0; cube < turners.Count; cube++)
             foreach (int axis in TurnAxes(state, cube)) yield return new PuzzleMove(MoveKind.Turn, cube, axis);
         for (int c = 0; c < characters.Count; c++)
@@ -327,7 +378,8 @@ public sealed class PuzzleBoard
     IEnumerable<int> TurnAxes(BoardState state, int cube)
     {
         var control = turners[cube];
-        if (control.eRot == eRotationAllowedEnum.All) return gestureAxes[cube];
+        if (control.eRot == eRotationAllowedEnum.All)
+            return zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, a));
         Pose(state);
         control.SetSpinAxis();
         int axis = CubeOrientations.AxisIndex(control.vSpinAxis);

@@ -34,18 +34,22 @@ public sealed class PuzzlePlayer(HeadlessHost host)
     }
 
     // A player looks before touching: on a puzzle with camera zones, the start glide or a blend to the
-    // next zone may still be moving the view, and a point taken from a moving view misses its tile.
+    // next zone may still be moving the view (or be about to), and a point taken from a moving view misses its tile.
     void WaitForSteadyView()
     {
         Vector3 last = Camera.Main!.Transform.Position;
         Assert.True(host.StepUntil(() =>
         {
             var now = Camera.Main!.Transform.Position;
-            bool still = now == last && Objects.FindFirstOfType<CameraRig>() is not { IsBlending: true };
+            bool still = now == last && Objects.FindFirstOfType<CameraRig>() is not { IsBlending: true } && OpeningGlideOver();
             last = now;
             return still;
         }, 600), "the view never settled");
     }
+
+    // The opening glide rests on the overview for a second before it moves, which a still view alone does not tell.
+    static bool OpeningGlideOver() => Objects.FindAllOfType<Camera_Zone>().All(z =>
+        !z.bIsStartCamera || z.StartCam == null || z.VCam == null || z.VCam.Transform.Position == z.vOrg);
 
     static SceneObject Find(string path) =>
         Objects.FindByPath(Island + path) ?? throw new Xunit.Sdk.XunitException($"no '{Island + path}' in the scene");

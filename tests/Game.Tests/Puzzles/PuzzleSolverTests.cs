@@ -57,7 +57,6 @@ public sealed class PuzzleSolverTests : GameFixture
     {
         { "Slide_2-02_P1_D1", "Cube_Action_Broker" },
         { "Span_3-05_P1_D1", "RollingBridge" },
-        { "Ridge_4-02_P1_D2", "Camera_Zone" },
     };
 
     [Theory]
@@ -69,6 +68,21 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Contains(piece, result.Unmodelled);
         Assert.False(result.Modelled);
         Assert.Equal(0, result.StatesSearched);
+    }
+
+    /// <summary>On a long ridge the far end is in reach once both gaps are turned shut, but not in the start zone's view.</summary>
+    [Fact]
+    public void Through_camera_zones_a_tap_reaches_only_what_the_active_characters_zone_shows()
+    {
+        var board = Open("Ridge_4-02_P1_D2");
+        int near = board.Turners.ToList().FindIndex(c => c.Name == "Cube[30,0,0]");
+        int far = board.Turners.ToList().FindIndex(c => c.Name == "Cube[60,0,0]");
+        int end = board.TileIndex("Cube[70,0,0]/Top/Tile[1.25,1.25]");
+        var shut = board.After(board.After(board.Start, new PuzzleMove(MoveKind.Turn, near, 2))!, new PuzzleMove(MoveKind.Turn, far, 2))!;
+
+        Assert.Contains(board.WalksFrom(shut, shut.Tiles[0]), w => w.Target == end);
+        Assert.DoesNotContain(new PuzzleMove(MoveKind.Walk, end), board.Moves(shut));
+        Assert.DoesNotContain(board.Moves(board.Start), m => m.Kind == MoveKind.Turn && m.Target == far);
     }
 
     [Fact]
