@@ -27,6 +27,9 @@ public sealed class PuzzleBoard
     // The open face whose gesture gives each axis (null for none).
     readonly List<Vector3?[]> gestureFaces = new();
     readonly List<ZoneView> zones = new();
+    readonly List<RollingBridge> bridges = new();
+    // Tiles of a bridge's path: a character standing there keeps the bridge down whatever turns.
+    readonly HashSet<int> bridgeTiles = new();
     int[] zoneOfTile = [];
     float aspect = 16f / 9f;
     readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
@@ -61,6 +64,7 @@ public sealed class PuzzleBoard
         board.ReadPieces();
         board.ReadCharacters();
         board.ReadZones();
+        board.ReadBridges();
         return board;
     }
 
@@ -151,6 +155,13 @@ public sealed class PuzzleBoard
         }
     }
 
+    void ReadBridges()
+    {
+        bridges.AddRange(Objects.FindAllOfType<RollingBridge>());
+        for (int t = 0; t < tiles.Count; t++)
+            if (tiles[t].Tile.SceneObject.GetComponentInParent<RollingBridge>() != null) bridgeTiles.Add(t);
+    }
+
     static bool Inside(BoxCollider box, Vector3 world)
     {
         var local = box.Transform.InverseTransformPoint(world) - box.Center;
@@ -214,6 +225,8 @@ public sealed class PuzzleBoard
         foreach (var tile in near)
             foreach (var node in tile.Nodes)
                 if (node.IsActiveAndEnabled) node.OnRefreshNodes();
+        // A bridge looks for somewhere to land after every board change, and rebuilds the whole graph itself.
+        foreach (var bridge in bridges) bridge.OnCubesChanged();
         posed = state.OrientationKey;
         posedOrientations = (byte[])state.Orientations.Clone();
     }
@@ -307,6 +320,10 @@ public sealed class PuzzleBoard
 
     BoardState? Turn(BoardState state, int cube, int axis)
     {
+        // A bridge held down under a character depends on more than the cubes' poses; the solver does
+        // not turn anything while someone stands on a bridge.
+        foreach (int t in state.Tiles)
+            if (t >= 0 && bridgeTiles.Contains(t)) return null;
         // A cube with a character on it refuses to turn.
         foreach (int t in state.Tiles)
             if (t >= 0 && tiles[t].Cube == cube) return null;

@@ -56,7 +56,7 @@ public sealed class PuzzleSolverTests : GameFixture
     public static TheoryData<string, string> UnmodelledScenes() => new()
     {
         { "Slide_2-02_P1_D1", "Cube_Action_Broker" },
-        { "Span_3-05_P1_D1", "RollingBridge" },
+        { "Pivot_2-03_P1_D1", "Switch_Active_Face" },
     };
 
     [Theory]
@@ -83,6 +83,21 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Contains(board.WalksFrom(shut, shut.Tiles[0]), w => w.Target == end);
         Assert.DoesNotContain(new PuzzleMove(MoveKind.Walk, end), board.Moves(shut));
         Assert.DoesNotContain(board.Moves(board.Start), m => m.Kind == MoveKind.Turn && m.Target == far);
+    }
+
+    /// <summary>The bridge unrolls once the far cube's path is rolled up to meet it, and the walk over the gap runs on its planks.</summary>
+    [Fact]
+    public void A_rolling_bridge_carries_the_walk_once_it_has_somewhere_to_land()
+    {
+        var board = Open("Span_3-05_P1_D1");
+        int beacon = board.TileIndex("Cube[20,0,0]/Front/Tile[1.25,1.25]");
+        Assert.DoesNotContain(board.WalksFrom(board.Start, board.Start.Tiles[0]), w => w.Target == beacon);
+
+        var (rolled, _, fault) = ScriptReplay.Play(board, ["swipe Cube[20,0,0]/Front up"]);
+
+        Assert.Null(fault);
+        var walk = Assert.Single(board.WalksFrom(rolled, rolled.Tiles[0]), w => w.Target == beacon);
+        Assert.Contains(walk.Route, t => board.Tiles[t].Path.Contains("Bridge/Path_Straight/", StringComparison.Ordinal));
     }
 
     [Fact]
