@@ -15,6 +15,7 @@ public static class Program
         new TurntableCommand(),
         new PlayCommand(),
         new ReskinCommand(),
+        new SolveCommand(),
     };
 
     public static int Main(string[] args)

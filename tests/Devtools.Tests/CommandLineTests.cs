@@ -30,12 +30,24 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(2, "screenshots", "Meadow_1-01_P1_D0", "--sizes", "../up=10x10")]
     [InlineData(2, "turntable", "Meadow_1-01_P1_D0")]
     [InlineData(2, "turntable", "Meadow_1-01_P1_D0", "Cube", "--colour", "red")]
+    [InlineData(2, "solve", "--steps")]
+    [InlineData(2, "solve", "Meadow_1-01_P1_D0", "--steps", "maybe")]
+    [InlineData(2, "solve", "--depth", "3")]
     public void Help_and_bad_arguments_exit_with_their_codes(int expected, params string[] args) =>
         Assert.Equal(expected, Program.Main(args));
 
     [Fact]
     public void Help_lists_every_tool() =>
-        Assert.All(new[] { "texture-maps", "screenshots", "turntable" }, name => Assert.Contains(name, Program.Usage()));
+        Assert.All(new[] { "texture-maps", "screenshots", "turntable", "solve" }, name => Assert.Contains(name, Program.Usage()));
+
+    /// <summary>A proven puzzle passes; one that is not in the build list, or trivial, fails the run.</summary>
+    [Theory]
+    [InlineData(0, "Turnstile_1-02_P1_D0", "Crossroads_1-09_P2_D2")]
+    [InlineData(0, "Slide_2-02_P1_D1")]
+    [InlineData(1, "Turnstile_1-02_P1_D0", "No_Such_Puzzle")]
+    [InlineData(1, "Meadow_1-01_P1_D0")]
+    public void Solve_exits_with_the_verdict_on_its_puzzles(int expected, params string[] scenes) =>
+        Assert.Equal(expected, Program.Main(["solve", .. scenes, "--steps", "yes"]));
 
     [Fact]
     public void Texture_maps_come_out_of_a_picture()

@@ -38,9 +38,9 @@ public sealed class PuzzlePlayer(HeadlessHost host)
     }
 
     // A player looks before touching: on a puzzle with camera zones, the start glide or a blend to the
-    // next zone may still be moving the view, and a point taken from a moving view misses its tile. A
-    // switch's scripted motion holds the lock, which ignores every touch, so that is waited out too: a
-    // "blocked" tap taken then would pass for the wrong reason.
+    // next zone may still be moving the view (or be about to), and a point taken from a moving view misses
+    // its tile. A switch's scripted motion holds the lock, which ignores every touch, so that is waited out
+    // too: a "blocked" tap taken then would pass for the wrong reason.
     void WaitForSteadyView()
     {
         Assert.True(host.StepUntil(() => !Puzzle_Manager.Instance.Locked, 600), "the movement lock is never let go");
@@ -48,11 +48,15 @@ public sealed class PuzzlePlayer(HeadlessHost host)
         Assert.True(host.StepUntil(() =>
         {
             var now = Camera.Main!.Transform.Position;
-            bool still = now == last && Objects.FindFirstOfType<CameraRig>() is not { IsBlending: true };
+            bool still = now == last && Objects.FindFirstOfType<CameraRig>() is not { IsBlending: true } && OpeningGlideOver();
             last = now;
             return still;
         }, 600), "the view never settled");
     }
+
+    // The opening glide rests on the overview for a second before it moves, which a still view alone does not tell.
+    static bool OpeningGlideOver() => Objects.FindAllOfType<Camera_Zone>().All(z =>
+        !z.bIsStartCamera || z.StartCam == null || z.VCam == null || z.VCam.Transform.Position == z.vOrg);
 
     static SceneObject Find(string path) =>
         Objects.FindByPath(Island + path) ?? throw new Xunit.Sdk.XunitException($"no '{Island + path}' in the scene");
@@ -118,6 +122,8 @@ public sealed class PuzzlePlayer(HeadlessHost host)
         "down" => -Vector3.UnitY,
         "left" => -Vector3.UnitX,
         "right" => Vector3.UnitX,
+        "forward" => Vector3.UnitZ,
+        "back" => -Vector3.UnitZ,
         _ => throw new ArgumentException(direction),
     };
 

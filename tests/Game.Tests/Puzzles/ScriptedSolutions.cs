@@ -3,9 +3,9 @@ namespace Game.Tests.Puzzles;
 /// <summary>
 /// How each shipped puzzle is solved, as steps a <see cref="PuzzlePlayer"/> plays: "tap" a tile,
 /// "blocked" (a tap on a tile that cannot be reached yet), "hold" a cube's face, "swipe" a face in a
-/// screen direction, "flip" (a swipe that sets a face switch's scripted motion going and waits for it to stop), "icon" to pick
-/// a character, "on"/"off" to check a switch, "refused" (a hold on a cube that may not turn now), "await" a blocker
-/// ("heads" for a waypoint, "on" or "off" a cube).
+/// world direction (up, down, left, right, forward, back), "flip" (a swipe that sets a face switch's scripted motion going and
+/// waits for it to stop), "icon" to pick a character, "on"/"off" to check a switch, "refused" (a hold on a cube that may not
+/// turn now), "await" a blocker ("heads" for a waypoint, "on" or "off" a cube).
 /// </summary>
 public static class ScriptedSolutions
 {
@@ -20,6 +20,18 @@ public static class ScriptedSolutions
         ("Swap_1-07_P2_D1", ["blocked Cube[10,0,10]/Top/Tile[1.25,1.25]", "tap Cube[10,0,0]/Top/Tile[1.25,-1.25]", "tap Cube[10,0,10]/Top/Tile[1.25,1.25]"]),
         ("Gateway_1-08_P1_D1", ["blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
         ("Crossroads_1-09_P2_D2", ["tap Cube[10,0,0]/Top/Tile[1.25,-1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "hold Cube[10,0,20]/Top", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]", "tap Cube[10,0,40]/Top/Tile[1.25,1.25]"]),
+        ("Bend_1-10_P1_D2", ["blocked Cube[10,0,10]/Top/Tile[1.25,1.25]", "hold Cube[10,0,0]/Top", "blocked Cube[10,0,10]/Top/Tile[1.25,1.25]", "hold Cube[10,0,0]/Top", "tap Cube[10,0,10]/Top/Tile[1.25,1.25]"]),
+        ("Flipside_1-11_P1_D2", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "hold Cube[10,0,0]/Top", "blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "swipe Cube[20,0,0]/Top back", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Belfry_1-12_P1_D2", ["blocked Cube[0,10,0]/Top/Tile[1.25,1.25]", "hold Cube[0,0,-10]/Top", "hold Cube[0,10,0]/Top", "blocked Cube[0,10,0]/Top/Tile[1.25,1.25]", "hold Cube[0,10,0]/Top", "tap Cube[0,10,0]/Top/Tile[1.25,1.25]"]),
+        ("Waterfall_1-13_P1_D2", ["blocked Cube[20,0,0]/Front/Tile[-3.75,1.25]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Front/Tile[-3.75,1.25]"]),
+        ("Standoff_1-14_P2_D2", ["icon Primary_1", "blocked Cube[20,0,0]/Top/Tile[1.25,1.25]", "icon Primary_0", "tap Cube[10,0,-10]/Top/Tile[1.25,1.25]", "hold Cube[10,0,0]/Top", "icon Primary_1", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Handover_1-15_P2_D2", ["tap Cube[10,0,0]/Top/Tile[1.25,-1.25]", "blocked Cube[20,0,10]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,10]/Top forward", "tap Cube[20,0,10]/Top/Tile[1.25,1.25]"]),
+        ("Wormhole_1-16_P1_D2", ["blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
+        ("Crowsnest_1-17_P1_D3", ["tap Cube[10,0,-30]/Top/Tile[1.25,1.25]", "blocked Cube[0,10,0]/Top/Tile[1.25,1.25]", "swipe Cube[0,10,0]/Front right", "tap Cube[0,10,0]/Top/Tile[1.25,1.25]"]),
+        ("Twins_1-18_P2_D3", ["blocked Cube[20,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]", "icon Primary_1", "blocked Cube[10,0,-10]/Top/Tile[1.25,-1.25]", "hold Cube[10,0,0]/Top", "tap Cube[10,0,-10]/Top/Tile[1.25,-1.25]"]),
+        ("Ferry_1-19_P2_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,-1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "swipe Cube[10,0,20]/Bottom up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]", "tap Cube[10,0,40]/Top/Tile[1.25,1.25]"]),
+        ("Cliffside_1-20_P2_D3", ["blocked Cube[0,10,0]/Top/Tile[1.25,1.25]", "hold Cube[0,10,0]/Top", "tap Cube[0,10,0]/Top/Tile[1.25,1.25]", "icon Primary_1", "blocked Cube[40,0,-20]/Front/Tile[-3.75,1.25]", "hold Cube[30,0,-20]/Top", "tap Cube[40,0,-20]/Front/Tile[-3.75,1.25]"]),
+        ("Homeward_1-21_P2_D3", ["tap Cube[20,0,0]/Top/Tile[1.25,-1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]", "tap Cube[10,10,40]/Top/Tile[1.25,1.25]"]),
         ("Orchard_2-01_P1_D1", ["blocked Cube[20,0,10]/Top/Tile[1.25,1.25]", "hold Cube[10,0,0]/Top", "blocked Cube[20,0,10]/Top/Tile[1.25,1.25]", "hold Cube[20,0,0]/Top", "tap Cube[20,0,10]/Top/Tile[1.25,1.25]"]),
         ("Slide_2-02_P1_D1", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "flip Cube[0,0,-10]/Front up", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),
         ("Pivot_2-03_P1_D1", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "flip Cube[10,0,-10]/Front up", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),

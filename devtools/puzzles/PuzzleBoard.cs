@@ -1,0 +1,405 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Devtools.Puzzles;
+
+/// <summary>
+/// The board of the puzzle loaded in a headless game, read as states and moves. The paths come from
+/// the game itself: a board is stood in the scene by posing its cubes, the game's own node refresh
+/// rebuilds the walkable graph, and its path service routes the walks. What a walk meets on its way
+/// (portals, character changers, beacons) follows the pieces' rules.
+/// </summary>
+public sealed class PuzzleBoard
+{
+    const string IslandPrefix = "Island/";
+    // Ladder tiles look for nodes above them, so the tiles settle in two passes before the nodes rebuild.
+    const int Refreshes = 2;
+    // A turned cube's tiles lie within 7.1 of its centre and reach 3.1 further; ladders probe 5 above a tile.
+    const float RebuildReach = 12.5f;
+
+    readonly List<BoardTile> tiles = new();
+    readonly Dictionary<Transform, int> tileOf = new();
+    readonly List<Cube_Rot_Control> turners = new();
+    readonly List<Quaternion> startRotations = new();
+    // The axes a gesture on an open face of each turning cube can turn it about.
+    readonly List<int[]> gestureAxes = new();
+    // The open face whose gesture gives each axis (null for none).
+    readonly List<Vector3?[]> gestureFaces = new();
+    readonly List<ZoneView> zones = new();
+    readonly List<RollingBridge> bridges = new();
+    // Tiles of a bridge's path: a character standing there keeps the bridge down whatever turns.
+    readonly HashSet<int> bridgeTiles = new();
+    int[] zoneOfTile = [];
+    float aspect = 16f / 9f;
+    readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
+    readonly Dictionary<string, Dictionary<int, BoardWalk[]>> walksByPose = new();
+    readonly AStar search;
+    string posed = "";
+    byte[] posedOrientations = [];
+
+    PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled)
+    {
+        this.search = search;
+        Unmodelled = unmodelled;
+    }
+
+    public IReadOnlyList<BoardTile> Tiles => tiles;
+    public IReadOnlyList<Cube_Rot_Control> Turners => turners;
+    public IReadOnlyList<(eCharacterTypeEnum Slot, string Name)> Characters => characters;
+    public BoardState Start { get; private set; } = null!;
+    public int BeaconCount { get; private set; }
+    /// <summary>The game's pieces in the scene whose effect on the board the solver does not follow.</summary>
+    public IReadOnlyList<string> Unmodelled { get; }
+    /// <summary>How many poses of the cubes were stood in the scene to read their paths.</summary>
+    public int PosesRead => walksByPose.Count;
+
+    /// <summary>Reads the puzzle of the active scene, once its characters stand on their spawn tiles.</summary>
+    public static PuzzleBoard Read()
+    {
+        var search = Objects.FindFirstOfType<AStar>() ?? throw new InvalidOperationException("the scene has no path service");
+        var board = new PuzzleBoard(search, UnmodelledPieces.In(Runtime.Current!));
+        board.ReadCubes();
+        board.ReadTiles();
+        board.ReadPieces();
+        board.ReadCharacters();
+        board.ReadZones();
+        board.ReadBridges();
+        return board;
+    }
+
+    void ReadCubes()
+    {
+        foreach (var cube in Objects.FindAllOfType<Cube_Rot_Control>())
+        {
+            if (cube.eRot == eRotationAllowedEnum.None) continue;
+            turners.Add(cube);
+            startRotations.Add(cube.Transform.Rotation);
+            var faces = CubeOrientations.Axes.Select(axis => GestureSteps.GestureFor(cube, axis)?.Face).ToArray();
+            gestureFaces.Add(faces);
+            gestureAxes.Add(Enumerable.Range(0, faces.Length).Where(a => faces[a] != null).ToArray());
+        }
+    }
+
+    void ReadTiles()
+    {
+        foreach (var path in Objects.FindAllOfType<Node_Path>(includeInactive: true))
+        {
+            var root = path.Transform.Find("Node_Root")?.SceneObject.GetComponent<Node>();
+            if (root == null) continue;
+            var cube = path.SceneObject.GetComponentInParent<Cube_Rot_Control>();
+            var full = path.SceneObject.GetPath();
+            var name = full.StartsWith(IslandPrefix, StringComparison.Ordinal) ? full[IslandPrefix.Length..] : full;
+            tileOf[path.Transform] = tiles.Count;
+            tiles.Add(new BoardTile(path.Transform, root, name, cube == null ? -1 : turners.IndexOf(cube))
+            {
+                Disabler = path.SceneObject.GetComponent<Node_Disabler>(),
+                Nodes = path.SceneObject.GetComponentsInChildren<Node>(includeInactive: true).ToArray(),
+            });
+        }
+    }
+
+    void ReadPieces()
+    {
+        foreach (var portal in Objects.FindAllOfType<Portal>())
+        {
+            var tile = TileHolding(portal.Transform);
+            if (tile == null) continue;
+            tile.Portal = portal;
+            tile.PortalDest = portal.Dest == null ? -1 : TileIndexHolding(portal.Dest.Transform);
+        }
+        foreach (var changer in Objects.FindAllOfType<Change_Character>())
+            if (TileHolding(changer.Transform) is { } tile) tile.Changer = changer;
+        var beacons = Objects.FindAllOfType<Beacon>();
+        BeaconCount = beacons.Count;
+        foreach (var beacon in beacons)
+            if (TileHolding(beacon.Transform) is { } tile) tile.Beacon = beacon;
+    }
+
+    void ReadCharacters()
+    {
+        var roster = App_Data.Instance?.SG;
+        var walkers = Objects.FindAllOfType<Player_Nav>();
+        var at = new int[walkers.Count];
+        int active = -1;
+        for (int i = 0; i < walkers.Count; i++)
+        {
+            var name = walkers[i].SceneObject.Name;
+            var slot = Enum.GetValues<eCharacterTypeEnum>().FirstOrDefault(s => roster?.OnGetTeamMemberName(s) == name);
+            characters.Add((slot, name));
+            at[i] = NearestTile(walkers[i].Transform.Position);
+            if (walkers[i].SceneObject == Puzzle_Manager.Instance.goActivePlayer) active = i;
+        }
+        Start = new BoardState(new byte[turners.Count], at, active);
+        posed = Start.OrientationKey;
+        posedOrientations = (byte[])Start.Orientations.Clone();
+    }
+
+    /// <summary>
+    /// Camera zones: the view each one gives, and the zone each tile lies in. The start zone's camera may
+    /// still be gliding in from the overview, so its own pose is taken from where the glide ends.
+    /// </summary>
+    void ReadZones()
+    {
+        zoneOfTile = Enumerable.Repeat(-1, tiles.Count).ToArray();
+        if (Camera.Main is { } main) aspect = main.Aspect;
+        foreach (var zone in Objects.FindAllOfType<Camera_Zone>())
+        {
+            if (zone.VCam == null) continue;
+            var cam = zone.VCam.Transform;
+            bool gliding = zone.bIsStartCamera && zone.StartCam != null;
+            zones.Add(new ZoneView(gliding ? zone.vOrg : cam.Position, gliding ? zone.qOrg : cam.Rotation, zone.VCam.FieldOfView));
+            var volumes = zone.SceneObject.GetComponentsInChildren<BoxCollider>(includeInactive: true);
+            for (int t = 0; t < tiles.Count; t++)
+                if (zoneOfTile[t] < 0 && volumes.Any(v => Inside(v, tiles[t].Tile.Position))) zoneOfTile[t] = zones.Count - 1;
+        }
+    }
+
+    void ReadBridges()
+    {
+        bridges.AddRange(Objects.FindAllOfType<RollingBridge>());
+        for (int t = 0; t < tiles.Count; t++)
+            if (tiles[t].Tile.SceneObject.GetComponentInParent<RollingBridge>() != null) bridgeTiles.Add(t);
+    }
+
+    static bool Inside(BoxCollider box, Vector3 world)
+    {
+        var local = box.Transform.InverseTransformPoint(world) - box.Center;
+        var half = box.Size / 2f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
+    }
+
+    /// <summary>
+    /// Whether the player can touch <paramref name="world"/> in this state: always, in a puzzle seen through
+    /// one fixed camera; with camera zones, when the view of the active character's zone shows it.
+    /// </summary>
+    bool InView(BoardState state, Vector3 world)
+    {
+        if (zones.Count == 0) return true;
+        int at = state.Active < 0 ? -1 : state.Tiles[state.Active];
+        int zone = at < 0 ? -1 : zoneOfTile[at];
+        return zone >= 0 && zones[zone].Sees(world, aspect);
+    }
+
+    int NearestTile(Vector3 position)
+    {
+        var node = search.FindClosestNode(position);
+        return node == null ? -1 : TileIndexHolding(node.Transform);
+    }
+
+    BoardTile? TileHolding(Transform t)
+    {
+        int i = TileIndexHolding(t);
+        return i < 0 ? null : tiles[i];
+    }
+
+    int TileIndexHolding(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (tileOf.TryGetValue(t, out int i)) return i;
+        return -1;
+    }
+
+    public int TileIndex(string path) => tiles.FindIndex(t => t.Path == path);
+
+    // ---- posing the scene ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Stands the cubes of <paramref name="state"/> in the scene and has the game rebuild its graph round
+    /// the cubes that turned: their tiles close or open first, then every node in reach of them rebuilds
+    /// its edges. A cube fills the same space however it is turned, so tiles further off cannot change.
+    /// </summary>
+    public void Pose(BoardState state)
+    {
+        if (posed == state.OrientationKey) return;
+        var turned = new List<Vector3>();
+        for (int i = 0; i < turners.Count; i++)
+        {
+            if (posedOrientations[i] == state.Orientations[i]) continue;
+            turners[i].Transform.Rotation = Quaternion.Normalize(CubeOrientations.Rotations[state.Orientations[i]] * startRotations[i]);
+            turned.Add(turners[i].Transform.Position);
+        }
+        var near = tiles.Where(t => turned.Any(c => Vector3.Distance(t.Tile.Position, c) <= RebuildReach)).ToList();
+        for (int pass = 0; pass < Refreshes; pass++)
+            foreach (var tile in near) tile.Disabler?.OnRefreshNodes();
+        foreach (var tile in near)
+            foreach (var node in tile.Nodes)
+                if (node.IsActiveAndEnabled) node.OnRefreshNodes();
+        // A bridge looks for somewhere to land after every board change, and rebuilds the whole graph itself.
+        foreach (var bridge in bridges) bridge.OnCubesChanged();
+        posed = state.OrientationKey;
+        posedOrientations = (byte[])state.Orientations.Clone();
+    }
+
+    /// <summary>Every walk the active character could be routed on from <paramref name="from"/>, in this pose.</summary>
+    public BoardWalk[] WalksFrom(BoardState state, int from)
+    {
+        if (!walksByPose.TryGetValue(state.OrientationKey, out var byStart))
+            walksByPose[state.OrientationKey] = byStart = new Dictionary<int, BoardWalk[]>();
+        if (byStart.TryGetValue(from, out var walks)) return walks;
+        Pose(state);
+        walks = RouteAll(from);
+        byStart[from] = walks;
+        return walks;
+    }
+
+    BoardWalk[] RouteAll(int from)
+    {
+        var start = tiles[from].Root;
+        if (!start.SceneObject.ActiveInHierarchy) return [];
+        var found = new List<BoardWalk>();
+        foreach (int target in ReachableTiles(start))
+        {
+            if (target == from) continue;
+            var route = search.FindShortestPath(start, tiles[target].Root);
+            if (route == null) continue;
+            found.Add(new BoardWalk(target, RouteTiles(route, from)));
+        }
+        return found.ToArray();
+    }
+
+    IEnumerable<int> ReachableTiles(Node start)
+    {
+        var seen = new HashSet<Node> { start };
+        var queue = new Queue<Node>();
+        queue.Enqueue(start);
+        var reached = new SortedSet<int>();
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            int tile = TileIndexHolding(node.Transform);
+            if (tile >= 0 && tiles[tile].Root == node) reached.Add(tile);
+            foreach (var next in node.Neighbors)
+                if (next.IsAlive() && next.SceneObject.ActiveInHierarchy && seen.Add(next)) queue.Enqueue(next);
+        }
+        return reached;
+    }
+
+    int[] RouteTiles(List<Node> route, int from)
+    {
+        var passed = new List<int>();
+        foreach (var node in route)
+        {
+            int tile = TileIndexHolding(node.Transform);
+            if (tile < 0 || tile == from || (passed.Count > 0 && passed[^1] == tile)) continue;
+            passed.Add(tile);
+        }
+        return passed.ToArray();
+    }
+
+    // ---- moves -------------------------------------------------------------------------------------
+
+    /// <summary>The world normal of a cube's face object as the state stands it.</summary>
+    public Vector3 FaceNormal(BoardState state, Transform face)
+    {
+        Pose(state);
+        var cube = face.Parent!;
+        return CubeTurnMath.SnapToClosestVector(face.Position - cube.Position);
+    }
+
+    public bool IsGoal(BoardState state) => BeaconCount > 0 && state.Arrivals >= BeaconCount;
+
+    /// <summary>The state after <paramref name="move"/>, or null when the game would refuse it.</summary>
+    public BoardState? After(BoardState state, PuzzleMove move) => move.Kind switch
+    {
+        MoveKind.Walk => Walk(state, move.Target),
+        MoveKind.Turn => Turn(state, move.Target, move.Axis),
+        MoveKind.Change => Change(state, move.Target),
+        _ => null,
+    };
+
+    // The face the gesture presses must be in view; the cube's centre stands in for the face's own point.
+    bool GestureInView(BoardState state, int cube, int axis) =>
+        gestureFaces[cube][axis] is { } face && InView(state, turners[cube].Transform.Position + Cube_Rot_Control.FaceOffset * face);
+
+    BoardState? Change(BoardState state, int character)
+    {
+        if (character == state.Active || state.Tiles[character] < 0) return null;
+        return state.With(active: character);
+    }
+
+    BoardState? Turn(BoardState state, int cube, int axis)
+    {
+        // A bridge held down under a character depends on more than the cubes' poses; the solver does
+        // not turn anything while someone stands on a bridge.
+        foreach (int t in state.Tiles)
+            if (t >= 0 && bridgeTiles.Contains(t)) return null;
+        // A cube with a character on it refuses to turn.
+        foreach (int t in state.Tiles)
+            if (t >= 0 && tiles[t].Cube == cube) return null;
+        var orientations = (byte[])state.Orientations.Clone();
+        orientations[cube] = (byte)CubeOrientations.After(orientations[cube], axis);
+        return state.With(orientations: orientations);
+    }
+
+    BoardState? Walk(BoardState state, int target)
+    {
+        int walker = state.Active;
+        if (walker < 0 || state.Tiles[walker] < 0) return null;
+        var walk = Array.Find(WalksFrom(state, state.Tiles[walker]), w => w.Target == target);
+        if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker)) return null;
+        var at = (int[])state.Tiles.Clone();
+        int active = state.Active;
+        foreach (int tile in walk.Route)
+        {
+            at[walker] = tile;
+            var here = tiles[tile];
+            if (here.Changer != null && walker == active) active = CharacterIn(here.Changer.CharacterToChangeTo, active);
+            if (here.Portal != null && here.PortalDest >= 0 && IsCharacter(walker, here.Portal.eAllowedCharacter))
+            {
+                at[walker] = here.PortalDest;
+                break;
+            }
+            if (here.Beacon != null && (!here.Beacon.bSpecificCharacterOnly || IsCharacter(walker, here.Beacon.eAllowedCharacter)))
+            {
+                at[walker] = -1;
+                break;
+            }
+        }
+        return new BoardState(state.Orientations, at, active);
+    }
+
+    // A walk that would meet another character on its tiles is cut short by the game; the solver leaves it out.
+    static bool RunsIntoAnother(BoardState state, int[] route, int walker)
+    {
+        for (int c = 0; c < state.Tiles.Length; c++)
+            if (c != walker && state.Tiles[c] >= 0 && Array.IndexOf(route, state.Tiles[c]) >= 0) return true;
+        return false;
+    }
+
+    bool IsCharacter(int character, eCharacterTypeEnum slot) => characters[character].Slot == slot;
+
+    int CharacterIn(eCharacterTypeEnum slot, int fallback)
+    {
+        int i = characters.FindIndex(c => c.Slot == slot);
+        return i < 0 ? fallback : i;
+    }
+
+    /// <summary>Every move the player could make from <paramref name="state"/>, in a fixed order.</summary>
+    public IEnumerable<PuzzleMove> Moves(BoardState state)
+    {
+        if (state.Active >= 0 && state.Tiles[state.Active] >= 0)
+            foreach (var walk in WalksFrom(state, state.Tiles[state.Active]))
+                if (zones.Count == 0 || InView(state, tiles[walk.Target].Tile.Position)) yield return new PuzzleMove(MoveKind.Walk, walk.Target);
+        for (int cube = 0; cube < turners.Count; cube++)
+            foreach (int axis in TurnAxes(state, cube)) yield return new PuzzleMove(MoveKind.Turn, cube, axis);
+        for (int c = 0; c < characters.Count; c++)
+            if (c != state.Active && state.Tiles[c] >= 0) yield return new PuzzleMove(MoveKind.Change, c);
+    }
+
+    /// <summary>
+    /// A freely turning cube takes a quarter turn about each world axis a gesture on an open face gives (a
+    /// hold turns it about the pressed face, a swipe spins it either way about the others); a spinning cube
+    /// only about its spin axis.
+    /// </summary>
+    IEnumerable<int> TurnAxes(BoardState state, int cube)
+    {
+        var control = turners[cube];
+        if (control.eRot == eRotationAllowedEnum.All)
+            return zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, a));
+        Pose(state);
+        control.SetSpinAxis();
+        int axis = CubeOrientations.AxisIndex(control.vSpinAxis);
+        return control.vSpinAxis == Vector3.Zero || axis < 0 ? [] : [axis];
+    }
+}

@@ -1,0 +1,8 @@
+namespace Devtools.Puzzles;
+
+/// <summary>
+/// One player move: a walk to <see cref="Target"/> (a tile index), a quarter turn of cube
+/// <see cref="Target"/> about <see cref="CubeOrientations.Axes"/>[<see cref="Axis"/>], or a change to
+/// character <see cref="Target"/>.
+/// </summary>
+public readonly record struct PuzzleMove(MoveKind Kind, int Target, int Axis = -1);

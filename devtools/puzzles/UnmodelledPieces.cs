@@ -1,0 +1,44 @@
+using Engine;
+
+namespace Devtools.Puzzles;
+
+/// <summary>
+/// Names the game's components in a scene that change the board in ways the solver does not follow.
+/// Every other component of the game is known to it: modelled (cubes, tiles, portals, changers,
+/// beacons, characters, rolling bridges, camera zones, whose views bound what a tap can reach) or leaving the board as
+/// it is (cameras, pop-up decorations, coins, the interface). A piece of the game it has never heard of counts as not modelled, so a new mechanic is named
+/// here until the solver learns it.
+/// </summary>
+public static class UnmodelledPieces
+{
+    static readonly HashSet<string> Known = new(StringComparer.Ordinal)
+    {
+        // modelled
+        "Cube_Rot_Control", "Node", "Node_Path", "Node_Disabler", "Portal", "Change_Character", "Beacon", "Beacon_Monitor",
+        "Player_Nav", "Player_Feet", "Spawn_Point", "Spawn_Point_Manager", "AStar", "Puzzle_Manager", "Island", "Cube_Face",
+        "Camera_Zone", "Camera_Zones", "RollingBridge", "RollingBridge_Anim",
+        // leave the board as it is
+        "Face_Popup", "Particle_Popup", "Trigger_Popup", "Coin_Collection", "Virtual_Cameras",
+        "Camera_Register", "CameraFOVController", "Focus_Target", "Focus_Targets", "Indicators", "Player_Icon", "UI_Player_Icon",
+        "CameraCanvasScaler", "Camera_Switcher", "HubReset", "InProgressPose", "Scene_Fader", "Fader", "In_Game_Settings",
+    };
+
+    /// <summary>The distinct type names, in first-seen order.</summary>
+    public static IReadOnlyList<string> In(Runtime runtime)
+    {
+        var gameAssembly = typeof(Game.Puzzle_Manager).Assembly;
+        var names = new List<string>();
+        foreach (var obj in runtime.LiveObjects)
+        {
+            foreach (var component in obj.Components)
+            {
+                var type = component.GetType();
+                // the in-puzzle menus and screens ("UI_...") never touch the board
+                if (type.Assembly != gameAssembly || type.Name.StartsWith("UI_", StringComparison.Ordinal)) continue;
+                if (Known.Contains(type.Name) || names.Contains(type.Name)) continue;
+                names.Add(type.Name);
+            }
+        }
+        return names;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Text.Json;
+using Devtools.Puzzles;
+using Engine;
+using Game;
+
+namespace Game.Tests.Puzzles;
+
+/// <summary>
+/// The catalogue as shipped, one row a puzzle: it is in the build list and loads, its scripted solution
+/// completes it, and the solver (where it can follow every piece of the puzzle) proves it: solvable, no
+/// longer than the script, not trivial past the teaching puzzles, and agreeing with the game both ways
+/// (the model accepts the script step by step, the game completes the solver's own solution).
+/// </summary>
+public sealed class CatalogueTableTests : GameFixture
+{
+    /// <summary>Teaching puzzles that show one piece alone may be done in a single move.</summary>
+    static readonly HashSet<string> TeachingPuzzles = ["Meadow_1-01_P1_D0", "Edgewalk_1-05_P1_D1"];
+
+    /// <summary>Puzzles a chapter holds, at least and at most; chapters still being filled say so by their floor.</summary>
+    public static readonly TheoryData<int, int, int> ChapterLengths = new()
+    {
+        { 1, 21, 21 }, { 2, 1, 21 }, { 3, 1, 21 }, { 4, 1, 21 }, { 5, 1, 21 }, { 6, 1, int.MaxValue },
+    };
+
+    int completions;
+
+    public CatalogueTableTests()
+    {
+        PuzzleLoader.PrepareSave();
+        Actions.OnPuzzleComplete += () => completions++;
+    }
+
+    static JsonElement ReadAsset(string file)
+    {
+        var path = Path.Combine(RuntimeOptions.FindAssetsRoot(), file);
+        // The assets carry a comment line at the top of some files.
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        return doc.RootElement.Clone();
+    }
+
+    static List<List<string>> CatalogueChapters() =>
+        ReadAsset("Data/Level_Data.json").GetProperty("Chapters").EnumerateArray()
+            .Select(c => c.GetProperty("Puzzles").EnumerateArray().Select(p => p.GetProperty("Scene").GetString()!).ToList())
+            .ToList();
+
+    static HashSet<string> BuildList() =>
+        ReadAsset("ProjectSettings.json").GetProperty("scenes").EnumerateArray().Select(s => s.GetString()!).ToHashSet();
+
+    public static TheoryData<string> Puzzles()
+    {
+        var rows = new TheoryData<string>();
+        foreach (var scene in CatalogueChapters().SelectMany(c => c)) rows.Add(scene);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Puzzles))]
+    public void Each_puzzle_is_built_loaded_scripted_and_proven(string scene)
+    {
+        Assert.Contains(scene, BuildList());
+        var steps = ScriptedSolutions.For(scene);
+        var board = PuzzleLoader.Open(Host, scene);
+        Assert.NotNull(board);
+
+        var result = PuzzleSolver.Solve(scene, board);
+        if (result.Modelled)
+        {
+            Assert.False(result.SearchCut, $"the search of {scene} was cut");
+            Assert.True(result.Solvable, $"{scene} has no solution");
+            Assert.InRange(result.Moves, TeachingPuzzles.Contains(scene) ? 1 : 2, ScriptReplay.MoveCount(steps));
+
+            var (end, _, fault) = ScriptReplay.Play(board, steps);
+            Assert.Null(fault);
+            Assert.True(board.IsGoal(end), "the model does not see the script complete the puzzle");
+
+            PlayInGame(scene, result.Steps);
+        }
+        PlayInGame(scene, steps);
+    }
+
+    void PlayInGame(string scene, IEnumerable<string> steps)
+    {
+        completions = 0;
+        Assert.True(Host.LoadScene(scene));
+        Host.StepSeconds(PuzzleLoader.SettleSeconds);
+        new PuzzlePlayer(Host).PlayAll(steps);
+        Host.StepSeconds(1f);
+        Assert.Equal(1, completions);
+        Assert.Empty(Capture.Errors);
+    }
+
+    [Theory]
+    [MemberData(nameof(ChapterLengths))]
+    public void Each_chapter_holds_its_puzzles(int chapter, int least, int most)
+    {
+        var chapters = CatalogueChapters();
+        Assert.InRange(chapters[chapter - 1].Count, least, most);
+        Assert.All(chapters[chapter - 1], scene => Assert.Matches(@$"^[A-Za-z]+_{chapter}-\d\d_P\d_D\d$", scene));
+    }
+
+    /// <summary>A story plays before the first puzzle, before the 8th and 15th, and after the 21st: each named story needs its puzzle there.</summary>
+    [Fact]
+    public void Every_story_slot_with_a_story_falls_on_a_real_puzzle()
+    {
+        var build = BuildList();
+        foreach (var chapter in ReadAsset("Data/Level_Data.json").GetProperty("Chapters").EnumerateArray())
+        {
+            int puzzles = chapter.GetProperty("Puzzles").GetArrayLength();
+            var slots = new (string Slot, bool Real)[]
+            {
+                ("Intro", puzzles > 0),
+                ("Intermission_1", puzzles > Level_Data.IntermissionSlot1),
+                ("Intermission_2", puzzles > Level_Data.IntermissionSlot2),
+                ("Outro", puzzles == Level_Data.OutroSlot || chapter.GetProperty("Name").GetString() == "Bonus_Puzzles"),
+            };
+            foreach (var (slot, real) in slots)
+            {
+                var story = chapter.GetProperty(slot).GetProperty("Scene").GetString();
+                if (string.IsNullOrEmpty(story)) continue;
+                Assert.True(real, $"{chapter.GetProperty("Name")}'s {slot} story has no puzzle to stand by");
+                Assert.Contains(story, build);
+            }
+        }
+    }
+}

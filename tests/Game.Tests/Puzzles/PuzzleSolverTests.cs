@@ -1,0 +1,160 @@
+using Devtools.Puzzles;
+using Engine;
+using Game;
+
+namespace Game.Tests.Puzzles;
+
+/// <summary>The solver's own rules on shipped puzzles bent to show a fault: what it refuses, reports and names.</summary>
+public sealed class PuzzleSolverTests : GameFixture
+{
+    public PuzzleSolverTests() => PuzzleLoader.PrepareSave();
+
+    PuzzleBoard Open(string scene) => PuzzleLoader.Open(Host, scene) ?? throw new InvalidOperationException(scene);
+
+    public static TheoryData<int> Axes() => new() { 0, 1, 2, 3, 4, 5 };
+
+    [Theory]
+    [MemberData(nameof(Axes))]
+    public void Four_quarter_turns_about_an_axis_come_back_and_a_turn_back_undoes_one(int axis)
+    {
+        int opposite = axis ^ 1;
+        for (int start = 0; start < CubeOrientations.Count; start++)
+        {
+            int r = start;
+            for (int i = 0; i < 4; i++) r = CubeOrientations.After(r, axis);
+            Assert.Equal(start, r);
+            Assert.Equal(start, CubeOrientations.After(CubeOrientations.After(start, axis), opposite));
+        }
+        Assert.Equal(24, CubeOrientations.Count);
+    }
+
+    [Fact]
+    public void A_puzzle_whose_one_turning_cube_is_fixed_is_reported_unsolvable()
+    {
+        Assert.True(Host.LoadScene("Turnstile_1-02_P1_D0"));
+        Host.StepSeconds(PuzzleLoader.SettleSeconds);
+        Objects.FindByPath("Island/Cube[10,0,0]")!.GetComponent<Cube_Rot_Control>()!.eRot = eRotationAllowedEnum.None;
+
+        var result = PuzzleSolver.Solve("Turnstile_1-02_P1_D0", PuzzleBoard.Read());
+
+        Assert.True(result.Modelled);
+        Assert.False(result.Solvable);
+        Assert.False(result.SearchCut);
+        Assert.True(result.StatesSearched > 1);
+    }
+
+    [Fact]
+    public void A_search_that_reaches_its_state_limit_says_it_was_cut_rather_than_unsolvable()
+    {
+        var result = PuzzleSolver.Solve("Crossroads_1-09_P2_D2", Open("Crossroads_1-09_P2_D2"), stateLimit: 5);
+
+        Assert.True(result.SearchCut);
+        Assert.False(result.Solvable);
+        Assert.Equal(5, result.StatesSearched);
+    }
+
+    public static TheoryData<string, string> UnmodelledScenes() => new()
+    {
+        { "Slide_2-02_P1_D1", "Cube_Action_Broker" },
+        { "Pivot_2-03_P1_D1", "Switch_Active_Face" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnmodelledScenes))]
+    public void A_puzzle_with_a_piece_the_solver_cannot_follow_names_it_and_is_not_searched(string scene, string piece)
+    {
+        var result = PuzzleSolver.Solve(scene, Open(scene));
+
+        Assert.Contains(piece, result.Unmodelled);
+        Assert.False(result.Modelled);
+        Assert.Equal(0, result.StatesSearched);
+    }
+
+    /// <summary>On a long ridge the far end is in reach once both gaps are turned shut, but not in the start zone's view.</summary>
+    [Fact]
+    public void Through_camera_zones_a_tap_reaches_only_what_the_active_characters_zone_shows()
+    {
+        var board = Open("Ridge_4-02_P1_D2");
+        int near = board.Turners.ToList().FindIndex(c => c.Name == "Cube[30,0,0]");
+        int far = board.Turners.ToList().FindIndex(c => c.Name == "Cube[60,0,0]");
+        int end = board.TileIndex("Cube[70,0,0]/Top/Tile[1.25,1.25]");
+        var shut = board.After(board.After(board.Start, new PuzzleMove(MoveKind.Turn, near, 2))!, new PuzzleMove(MoveKind.Turn, far, 2))!;
+
+        Assert.Contains(board.WalksFrom(shut, shut.Tiles[0]), w => w.Target == end);
+        Assert.DoesNotContain(new PuzzleMove(MoveKind.Walk, end), board.Moves(shut));
+        Assert.DoesNotContain(board.Moves(board.Start), m => m.Kind == MoveKind.Turn && m.Target == far);
+    }
+
+    /// <summary>The bridge unrolls once the far cube's path is rolled up to meet it, and the walk over the gap runs on its planks.</summary>
+    [Fact]
+    public void A_rolling_bridge_carries_the_walk_once_it_has_somewhere_to_land()
+    {
+        var board = Open("Span_3-05_P1_D1");
+        int beacon = board.TileIndex("Cube[20,0,0]/Front/Tile[1.25,1.25]");
+        Assert.DoesNotContain(board.WalksFrom(board.Start, board.Start.Tiles[0]), w => w.Target == beacon);
+
+        var (rolled, _, fault) = ScriptReplay.Play(board, ["swipe Cube[20,0,0]/Front up"]);
+
+        Assert.Null(fault);
+        var walk = Assert.Single(board.WalksFrom(rolled, rolled.Tiles[0]), w => w.Target == beacon);
+        Assert.Contains(walk.Route, t => board.Tiles[t].Path.Contains("Bridge/Path_Straight/", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_cube_with_a_character_on_it_does_not_turn_until_the_character_walks_off()
+    {
+        var board = Open("Standoff_1-14_P2_D2");
+        int cube = board.Turners.ToList().FindIndex(c => c.Name == "Cube[10,0,0]");
+        var hold = new PuzzleMove(MoveKind.Turn, cube, 2);
+
+        Assert.Null(board.After(board.Start, hold));
+        var off = board.After(board.Start, new PuzzleMove(MoveKind.Walk, board.TileIndex("Cube[10,0,-10]/Top/Tile[1.25,1.25]")));
+        Assert.NotNull(off);
+        Assert.NotNull(board.After(off, hold));
+    }
+
+    /// <summary>With a cube on all four sides only the top can be pressed: a hold turns it one way about the up axis, swipes about the flat ones.</summary>
+    [Fact]
+    public void A_cube_hemmed_in_on_every_side_turns_only_as_its_top_face_allows()
+    {
+        var board = Open("Twins_1-18_P2_D3");
+        int cube = board.Turners.ToList().FindIndex(c => c.Name == "Cube[10,0,0]");
+
+        var axes = board.Moves(board.Start).Where(m => m.Kind == MoveKind.Turn && m.Target == cube).Select(m => m.Axis);
+
+        Assert.Equal([0, 1, 2, 4, 5], axes.Order());
+        Assert.Null(GestureSteps.GestureFor(board.Turners[cube], -System.Numerics.Vector3.UnitY));
+    }
+
+    public static TheoryData<string, string[], string> WrongScripts() => new()
+    {
+        { "Turnstile_1-02_P1_D0", ["tap Cube[20,0,0]/Top/Tile[1.25,1.25]"], "refuses" },
+        { "Turnstile_1-02_P1_D0", ["hold Cube[10,0,0]/Top", "blocked Cube[20,0,0]/Top/Tile[1.25,1.25]"], "can walk there" },
+        // after one roll the front face lies on top, and a swipe along its normal spins nothing
+        { "Ferry_1-19_P2_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,-1.25]", "swipe Cube[10,0,20]/Front up", "swipe Cube[10,0,20]/Front up"], "refuses" },
+        // the front of the cube behind another cube cannot be pressed
+        { "Handover_1-15_P2_D2", ["tap Cube[10,0,0]/Top/Tile[1.25,-1.25]", "swipe Cube[10,0,10]/Front up"], "refuses" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongScripts))]
+    public void A_script_the_game_would_not_follow_is_faulted_at_its_first_wrong_step(string scene, string[] steps, string fault)
+    {
+        var (_, _, found) = ScriptReplay.Play(Open(scene), steps);
+
+        Assert.NotNull(found);
+        Assert.Contains(steps[^1], found);
+        Assert.Contains(fault, found);
+    }
+
+    [Fact]
+    public void The_shortest_solution_counts_every_move_and_reads_as_steps()
+    {
+        var result = PuzzleSolver.Solve("Twins_1-18_P2_D3", Open("Twins_1-18_P2_D3"));
+
+        Assert.Equal(5, result.Moves);
+        Assert.Equal(result.Moves, result.Steps.Count);
+        Assert.Equal(result.Moves, ScriptReplay.MoveCount(result.Steps));
+        Assert.Contains("icon Primary_1", result.Steps);
+    }
+}
