@@ -21,6 +21,10 @@ public static class UnmodelledPieces
         "Face_Popup", "Particle_Popup", "Trigger_Popup", "Coin_Collection", "Virtual_Cameras",
         "Camera_Register", "CameraFOVController", "Focus_Target", "Focus_Targets", "Indicators", "Player_Icon", "UI_Player_Icon",
         "CameraCanvasScaler", "Camera_Switcher", "HubReset", "InProgressPose", "Scene_Fader", "Fader", "In_Game_Settings",
+        "Deco", "Rollover_Deco_Replacer", "Hints", "Achievement_Manager", "Music_Player", "SFX_Player",
+        // tutorials: the replay plays the player's own moves, and the hints only show icons
+        "Replay_Manager", "TutorialTrigger", "TapTutorialTrigger", "WalkthruTutorialTrigger", "CharacterTutorialTrigger",
+        "PinchZoomTutorial", "Trigger_Tutorial", "GamePad_Tutorial_Start",
     };
 
     /// <summary>The distinct type names, in first-seen order.</summary>
@@ -35,6 +39,8 @@ public static class UnmodelledPieces
                 var type = component.GetType();
                 // the in-puzzle menus and screens ("UI_...") never touch the board
                 if (type.Assembly != gameAssembly || type.Name.StartsWith("UI_", StringComparison.Ordinal)) continue;
+                // the skins' shader-value setters only change how things look
+                if (typeof(Game.ShaderPropertySetter).IsAssignableFrom(type)) continue;
                 if (Known.Contains(type.Name) || names.Contains(type.Name)) continue;
                 names.Add(type.Name);
             }
