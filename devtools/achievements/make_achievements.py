@@ -17,7 +17,16 @@ SIZE = 96
 LANGS = ["English", "French", "German", "Indonesian", "Italian", "Japanese",
          "Korean", "Portuguese", "Russian", "Spanish", "Turkish", "ChineseSimplified"]
 
-# name, unlock value, hidden for now, badge colour, badge glyph
+CHAPTER_ACHIEVEMENTS = ["The_Forest", "Escape_the_Caves", "Snow_World", "Desert_Heat", "Beautiful_Water"]
+
+
+def chapter_sizes():
+    """How many puzzles each chapter of the catalogue holds, so a chapter achievement asks for all of them."""
+    with open(os.path.join(ROOT, "Data", "Level_Data.json"), encoding="utf-8") as f:
+        return [len(chapter["Puzzles"]) for chapter in json.load(f)["Chapters"]]
+
+
+# name, unlock value, hidden for now, badge colour, badge glyph (a chapter's value is its size in the catalogue)
 ACHIEVEMENTS = [
     ("First_Puzzle", 1, False, (42, 183, 202), "one"),
     ("Five_Puzzles", 5, False, (42, 183, 202), "star"),
@@ -36,6 +45,8 @@ ACHIEVEMENTS = [
     ("Bonus_Round", 1, True, (232, 65, 60), "star"),
     ("Story_Teller", 1, True, (232, 110, 160), "book"),
 ]
+ACHIEVEMENTS = [(name, chapter_sizes()[CHAPTER_ACHIEVEMENTS.index(name)] if name in CHAPTER_ACHIEVEMENTS else unlock, hidden, colour, glyph)
+                for name, unlock, hidden, colour, glyph in ACHIEVEMENTS]
 
 TITLES = [
     ["First Steps", "Premiers pas", "Erste Schritte", "Langkah Pertama", "Primi passi", "はじめの一歩", "첫걸음", "Primeiros passos", "Первые шаги", "Primeros pasos", "İlk Adımlar", "第一步"],

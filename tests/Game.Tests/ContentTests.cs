@@ -91,4 +91,15 @@ public sealed class ContentTests : GameFixture
             for (int p = 0; p <= Math.Max(catalogue.Chapters[c].Puzzles.Count, Level_Data.OutroSlot); p++)
                 Assert.False(string.IsNullOrEmpty(catalogue.GetSceneToLoad(c, p, save)), $"chapter {c}, puzzle {p}");
     }
+
+    [Fact]
+    public void Each_story_chapter_achievement_asks_for_every_puzzle_of_its_chapter()
+    {
+        var achievements = Load<Tovan.Achievements.Achievement_Data>("Data/Achievement_Data")!.Achievements;
+        for (int c = 0; c < UI_In_Game_Menu.ChapterAchievements.Count; c++)
+        {
+            var name = UI_In_Game_Menu.ChapterAchievements[c];
+            Assert.Equal(hub.LD!.Chapters[c].Puzzles.Count, achievements.Single(a => a.Name == name).UnlockAt);
+        }
+    }
 }
