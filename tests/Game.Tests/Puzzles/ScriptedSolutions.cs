@@ -51,6 +51,14 @@ public static class ScriptedSolutions
         ("Watchtower_3-04_P1_D2", ["blocked Cube[20,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[10,0,0]/Top", "hold Cube[30,0,0]/Top",
             "off Cube[20,0,0]/Top/Tile[-1.25,-1.25]/Watch_Switch", "blocked Cube[30,0,-20]/Top/Tile[1.25,1.25]", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]",
             "on Cube[20,0,0]/Top/Tile[-1.25,-1.25]/Watch_Switch", "tap Cube[30,0,-20]/Top/Tile[1.25,1.25]"]),
+        ("Crevasse_3-07_P1_D2", ["blocked Cube[20,0,10]/Top/Tile[1.25,1.25]", "hold Cube[20,0,0]/Top", "blocked Cube[20,0,10]/Top/Tile[1.25,1.25]", "hold Cube[20,0,0]/Top",
+            "tap Cube[20,0,10]/Top/Tile[1.25,1.25]"]),
+        ("Snowdrift_3-08_P1_D2", ["blocked Cube[30,0,0]/Top/Tile[1.25,1.25]", "swipe Cube[20,0,0]/Front up", "blocked Cube[30,0,0]/Top/Tile[1.25,1.25]",
+            "hold Cube[20,0,0]/Front", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Twinspan_3-09_P1_D2", ["blocked Cube[30,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[20,0,0]/Top", "tap Cube[30,0,0]/Top/Tile[1.25,-1.25]",
+            "blocked Cube[50,0,0]/Front/Tile[1.25,1.25]", "swipe Cube[50,0,0]/Front up", "tap Cube[50,0,0]/Front/Tile[1.25,1.25]"]),
+        ("Tollgate_3-10_P1_D2", ["blocked Cube[20,0,-10]/Top/Tile[1.25,-1.25]", "flip Cube[0,0,-10]/Front up", "tap Cube[20,0,-10]/Top/Tile[1.25,-1.25]",
+            "blocked Cube[40,0,0]/Top/Tile[1.25,1.25]", "hold Cube[30,0,0]/Top", "tap Cube[40,0,0]/Top/Tile[1.25,1.25]"]),
         ("Starfall_6-01_P1_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
     ];
 
