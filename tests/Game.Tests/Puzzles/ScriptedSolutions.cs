@@ -59,6 +59,15 @@ public static class ScriptedSolutions
             "blocked Cube[50,0,0]/Front/Tile[1.25,1.25]", "swipe Cube[50,0,0]/Front up", "tap Cube[50,0,0]/Front/Tile[1.25,1.25]"]),
         ("Tollgate_3-10_P1_D2", ["blocked Cube[20,0,-10]/Top/Tile[1.25,-1.25]", "flip Cube[0,0,-10]/Front up", "tap Cube[20,0,-10]/Top/Tile[1.25,-1.25]",
             "blocked Cube[40,0,0]/Top/Tile[1.25,1.25]", "hold Cube[30,0,0]/Top", "tap Cube[40,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Whirligig_3-11_P1_D2", ["blocked Cube[50,0,0]/Top/Tile[1.25,1.25]", "hold Cube[10,0,0]/Top", "on Cube[10,0,0]/Top/Tile[-3.75,1.25]/Spin_Switch",
+            "tap Cube[50,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Wraith_3-12_P1_D3", ["tap Cube[20,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[40,0,0]/Top/Tile[1.25,1.25]", "tap Cube[0,0,0]/Top/Tile[-1.25,-1.25]",
+            "hold Cube[10,0,0]/Top", "on Cube[10,0,0]/Top/Tile[3.75,1.25]/Ghost_Switch", "blocked Cube[40,0,0]/Top/Tile[1.25,1.25]",
+            "swipe Cube[10,0,0]/Right right", "on Cube[10,0,0]/Top/Tile[3.75,1.25]/Ghost_Switch", "tap Cube[40,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Icefall_3-13_P1_D2", ["blocked Cube[30,10,0]/Top/Tile[1.25,1.25]", "swipe Cube[20,0,0]/Front up", "blocked Cube[30,10,0]/Top/Tile[1.25,1.25]",
+            "hold Cube[30,10,0]/Top", "tap Cube[30,10,0]/Top/Tile[1.25,1.25]"]),
+        ("Blizzard_3-14_P1_D3", ["blocked Cube[50,0,0]/Top/Tile[1.25,1.25]", "hold Cube[40,0,0]/Top", "await Hornet heads WP_Start", "await Hornet off Cube[10,0,0]",
+            "tap Cube[50,0,0]/Top/Tile[1.25,1.25]"]),
         ("Starfall_6-01_P1_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
     ];
 
