@@ -68,6 +68,16 @@ public static class ScriptedSolutions
             "hold Cube[30,10,0]/Top", "tap Cube[30,10,0]/Top/Tile[1.25,1.25]"]),
         ("Blizzard_3-14_P1_D3", ["blocked Cube[50,0,0]/Top/Tile[1.25,1.25]", "hold Cube[40,0,0]/Top", "await Hornet heads WP_Start", "await Hornet off Cube[10,0,0]",
             "tap Cube[50,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Overhang_3-15_P1_D2", ["blocked Cube[40,0,0]/Front/Tile[-3.75,1.25]", "hold Cube[10,0,0]/Top", "on Cube[10,0,0]/Top/Tile[3.75,-1.25]/Tap_Switch",
+            "blocked Cube[40,0,0]/Front/Tile[-3.75,1.25]", "swipe Cube[30,0,0]/Front up", "tap Cube[40,0,0]/Front/Tile[-3.75,1.25]"]),
+        ("Vigil_3-16_P2_D3", ["icon Primary_1", "blocked Cube[20,0,10]/Front/Tile[1.25,1.25]", "icon Primary_0", "tap Cube[10,0,0]/Top/Tile[1.25,-1.25]",
+            "on Cube[10,0,0]/Top/Tile[1.25,-1.25]/Pressure_Plate", "icon Primary_1", "tap Cube[20,0,10]/Front/Tile[1.25,1.25]", "icon Primary_0",
+            "tap Cube[10,0,0]/Top/Tile[1.25,1.25]"]),
+        ("Sentinel_3-17_P1_D3", ["blocked Cube[30,0,0]/Front/Tile[1.25,1.25]", "swipe Cube[30,0,0]/Front up", "blocked Cube[30,0,0]/Front/Tile[1.25,1.25]",
+            "await Beetle heads WP_Divert", "await Beetle on Cube[20,0,0]", "refused Cube[20,0,0]/Top", "await Beetle heads WP_End", "await Beetle off Cube[20,0,0]",
+            "hold Cube[20,0,0]/Top", "tap Cube[30,0,0]/Front/Tile[1.25,1.25]"]),
+        ("Cascade_3-18_P1_D3", ["blocked Cube[30,10,0]/Top/Tile[1.25,1.25]", "swipe Cube[20,0,0]/Front up", "blocked Cube[30,10,0]/Top/Tile[1.25,1.25]",
+            "hold Cube[10,0,0]/Top", "on Cube[10,0,0]/Top/Tile[3.75,1.25]/Ghost_Switch", "tap Cube[30,10,0]/Top/Tile[1.25,1.25]"]),
         ("Starfall_6-01_P1_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
     ];
 
