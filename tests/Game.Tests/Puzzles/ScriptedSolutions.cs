@@ -78,6 +78,16 @@ public static class ScriptedSolutions
             "hold Cube[20,0,0]/Top", "tap Cube[30,0,0]/Front/Tile[1.25,1.25]"]),
         ("Cascade_3-18_P1_D3", ["blocked Cube[30,10,0]/Top/Tile[1.25,1.25]", "swipe Cube[20,0,0]/Front up", "blocked Cube[30,10,0]/Top/Tile[1.25,1.25]",
             "hold Cube[10,0,0]/Top", "on Cube[10,0,0]/Top/Tile[3.75,1.25]/Ghost_Switch", "tap Cube[30,10,0]/Top/Tile[1.25,1.25]"]),
+        ("Whiteout_3-19_P2_D3", ["icon Primary_1", "blocked Cube[30,0,20]/Top/Tile[1.25,1.25]", "icon Primary_0", "blocked Cube[20,0,0]/Top/Tile[1.25,-1.25]",
+            "hold Cube[10,0,0]/Top", "on Cube[10,0,0]/Top/Tile[-3.75,1.25]/Spin_Switch", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]", "icon Primary_1",
+            "blocked Cube[30,0,20]/Top/Tile[1.25,1.25]", "hold Cube[20,0,20]/Front", "tap Cube[30,0,20]/Top/Tile[1.25,1.25]"]),
+        ("Permafrost_3-20_P1_D3", ["blocked Cube[40,10,0]/Top/Tile[1.25,1.25]", "await Hornet heads WP_Start", "await Hornet off Cube[10,0,0]",
+            "off Cube[20,0,0]/Top/Tile[-1.25,-1.25]/Frost_Switch", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]", "on Cube[20,0,0]/Top/Tile[-1.25,-1.25]/Frost_Switch",
+            "blocked Cube[40,10,0]/Top/Tile[1.25,1.25]", "hold Cube[40,10,0]/Top", "tap Cube[40,10,0]/Top/Tile[1.25,1.25]"]),
+        ("Icecrown_3-21_P1_D3", ["blocked Cube[30,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[10,0,0]/Top", "on Cube[10,0,0]/Top/Tile[3.75,-1.25]/Tap_Switch",
+            "on Cube[10,0,0]/Top/Tile[-3.75,1.25]/Ghost_Switch", "blocked Cube[30,0,0]/Top/Tile[1.25,-1.25]", "swipe Cube[10,0,0]/Right right",
+            "tap Cube[30,0,0]/Top/Tile[1.25,-1.25]", "blocked Cube[50,0,10]/Top/Tile[1.25,1.25]", "hold Cube[50,0,0]/Top",
+            "blocked Cube[50,0,10]/Top/Tile[1.25,1.25]", "hold Cube[50,0,0]/Top", "tap Cube[50,0,10]/Top/Tile[1.25,1.25]"]),
         ("Starfall_6-01_P1_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
     ];
 
