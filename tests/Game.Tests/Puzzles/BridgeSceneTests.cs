@@ -39,7 +39,7 @@ public sealed class BridgeSceneTests : GameFixture
 
     // A ghost has no road to land on, so a bridge facing one stays rolled up until the ghost wakes.
     [Theory]
-    [InlineData("Wraith_3-12_P1_D3")]
+    [InlineData("Wraith_3-12_P1_D2")]
     [InlineData("Icecrown_3-21_P1_D3")]
     public void The_bridge_waits_rolled_up_for_its_ghosted_landing_to_wake(string scene)
     {
