@@ -263,6 +263,8 @@ public sealed class Cube_Action_Broker : Component, IGizmoSource
         var player = (PM ?? Puzzle_Manager.Instance).goActivePlayer;
         var parent = player.IsAlive() ? player!.Transform.Parent : null;
         if (parent != null) parent.HasChanged = true;
+        // A ghost's road is gone and a woken cube's is back: whatever probes the board (a bridge's landing) looks again.
+        Actions.Raise_OnCubesChanged();
         Actions.Raise_OnRefreshNodes();
         Actions.Raise_OnUpdateIndicators();
     }

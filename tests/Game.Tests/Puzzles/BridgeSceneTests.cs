@@ -36,4 +36,25 @@ public sealed class BridgeSceneTests : GameFixture
         Assert.Equal(1, rolledDown);
         Assert.Empty(Capture.Errors);
     }
+
+    // A ghost has no road to land on, so a bridge facing one stays rolled up until the ghost wakes.
+    [Theory]
+    [InlineData("Wraith_3-12_P1_D2")]
+    [InlineData("Icecrown_3-21_P1_D3")]
+    public void The_bridge_waits_rolled_up_for_its_ghosted_landing_to_wake(string scene)
+    {
+        Assert.True(Host.LoadScene(scene));
+        Host.StepSeconds(1.2f);
+        var bridge = Objects.FindFirstOfType<RollingBridge>()!;
+        Assert.False(bridge.bBridgeDown);
+        Assert.False(bridge.transPathing!.SceneObject.ActiveInHierarchy);
+
+        new PuzzlePlayer(Host).Play("hold Cube[10,0,0]/Top");
+        Assert.True(bridge.bBridgeDown);
+        Assert.True(bridge.transPathing.SceneObject.ActiveInHierarchy);
+
+        new PuzzlePlayer(Host).Play("hold Cube[10,0,0]/Top");
+        Assert.False(bridge.bBridgeDown);
+        Assert.Empty(Capture.Errors);
+    }
 }
