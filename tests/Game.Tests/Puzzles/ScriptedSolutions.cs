@@ -52,6 +52,19 @@ public static class ScriptedSolutions
             "off Cube[20,0,0]/Top/Tile[-1.25,-1.25]/Watch_Switch", "blocked Cube[30,0,-20]/Top/Tile[1.25,1.25]", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]",
             "on Cube[20,0,0]/Top/Tile[-1.25,-1.25]/Watch_Switch", "tap Cube[30,0,-20]/Top/Tile[1.25,1.25]"]),
         ("Starfall_6-01_P1_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
+        ("Lanternway_6-02_P1_D3", ["blocked Cube[30,10,20]/Top/Tile[1.25,1.25]", "tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]",
+            "hold Cube[10,0,20]/Top", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]", "blocked Cube[30,10,20]/Top/Tile[1.25,1.25]", "hold Cube[30,10,20]/Top",
+            "tap Cube[30,10,20]/Top/Tile[1.25,1.25]"]),
+        ("Counterweight_6-03_P2_D3", ["icon Primary_1", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up",
+            "tap Cube[10,0,20]/Front/Tile[1.25,1.25]", "blocked Cube[30,0,20]/Front/Tile[-3.75,1.25]", "icon Primary_0",
+            "off Cube[20,0,0]/Top/Tile[1.25,1.25]/Counter_Plate", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]", "on Cube[20,0,0]/Top/Tile[1.25,1.25]/Counter_Plate",
+            "icon Primary_1", "tap Cube[30,0,20]/Front/Tile[-3.75,1.25]"]),
+        ("Gapspinner_6-04_P1_D3", ["tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "blocked Cube[40,0,20]/Top/Tile[1.25,1.25]", "hold Cube[30,0,20]/Top",
+            "tap Cube[40,0,20]/Top/Tile[1.25,1.25]"]),
+        ("Relay_6-05_P2_D3", ["icon Primary_1", "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "icon Primary_0",
+            "off Cube[10,0,0]/Front/Tile[-3.75,1.25]/Relay_Switch", "tap Cube[10,0,0]/Front/Tile[-3.75,1.25]", "on Cube[10,0,0]/Front/Tile[-3.75,1.25]/Relay_Switch",
+            "icon Primary_1", "tap Cube[10,0,30]/Top/Tile[1.25,1.25]", "blocked Cube[30,0,20]/Top/Tile[1.25,1.25]", "hold Cube[20,0,20]/Top",
+            "tap Cube[30,0,20]/Top/Tile[1.25,1.25]"]),
     ];
 
     public static string[] For(string scene) =>
