@@ -76,6 +76,12 @@ public static class ScriptedSolutions
         ("Nightwatch_6-08_P1_D3", ["blocked Cube[20,0,0]/Top/Tile[1.25,1.25]", "await Beetle heads WP_Divert", "await Beetle on Cube[10,0,0]", "refused Cube[10,0,0]/Top",
             "await Beetle heads WP_End", "await Beetle off Cube[10,0,0]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]",
             "blocked Cube[30,0,30]/Top/Tile[1.25,1.25]", "flip Cube[30,0,20]/Front up", "tap Cube[30,0,30]/Top/Tile[1.25,1.25]"]),
+        ("Homecoming_6-09_P3_D3", ["icon Primary_2", "blocked Cube[40,10,40]/Top/Tile[1.25,1.25]", "icon Primary_1", "swipe Cube[10,0,20]/Front up",
+            "tap Cube[10,0,20]/Front/Tile[1.25,1.25]", "blocked Cube[30,0,20]/Top/Tile[1.25,-1.25]", "icon Primary_0",
+            "off Cube[10,0,0]/Top/Tile[1.25,1.25]/Home_Plate", "tap Cube[10,0,0]/Top/Tile[1.25,1.25]", "on Cube[10,0,0]/Top/Tile[1.25,1.25]/Home_Plate",
+            "icon Primary_1", "tap Cube[30,0,20]/Top/Tile[1.25,-1.25]", "on Cube[30,0,20]/Top/Tile[1.25,-1.25]/Home_Switch", "icon Primary_2",
+            "tap Cube[30,0,40]/Top/Tile[1.25,1.25]", "blocked Cube[40,10,40]/Top/Tile[1.25,1.25]", "hold Cube[40,10,40]/Top",
+            "tap Cube[40,10,40]/Top/Tile[1.25,1.25]"]),
     ];
 
     public static string[] For(string scene) =>
