@@ -292,6 +292,55 @@ public sealed class RoadTests : IDisposable
         Assert.Empty(capture.Errors);
     }
 
+    /// <summary>A save that has come through every chapter up to the bonus chapter's last puzzle, with its earlier stories watched.</summary>
+    static void StandBeforeTheLastBonusPuzzle(USD save, int bonus, int last)
+    {
+        save.bSawMainStoryIntro = true;
+        for (int c = 0; c <= bonus; c++)
+        {
+            var chapter = save.Chapters[c];
+            chapter.bWatchedChapterIntro = chapter.bWatchedIntermission1 = chapter.bWatchedIntermission2 = true;
+            chapter.bWatchedChapterOutro = c < bonus;
+            for (int p = 0; p < chapter.Puzzles.Count; p++)
+                if (c < bonus || p < last) chapter.Puzzles[p] = ePuzzleStateEnum.Completed;
+        }
+        save.Chapters[bonus].Puzzles[last] = ePuzzleStateEnum.Unlocked;
+        save.intCurrentChapter = bonus;
+        save.intCurrentPuzzle = last;
+    }
+
+    [Fact]
+    public void Solving_the_last_bonus_puzzle_plays_the_bonus_outro_then_the_ending_and_goes_home()
+    {
+        StartToHome();
+        int bonus = Catalogue.Chapters.Count - 1;
+        var chapter = Catalogue.Chapters[bonus];
+        int last = chapter.Puzzles.Count - 1;
+        StandBeforeTheLastBonusPuzzle(Hub.UD!.SaveData, bonus, last);
+        var storiesSeen = new List<string>();
+        host.Runtime.Scenes.SceneLoaded += s =>
+        {
+            if (s.Name.StartsWith("Story_", StringComparison.Ordinal)) storiesSeen.Add(s.Name + " " + Hub.strCurrentTimelineID);
+        };
+
+        Assert.True(host.LoadScene(chapter.Puzzles[last].Scene));
+        host.StepSeconds(1.2f);
+        new PuzzlePlayer(host).PlayAll(ScriptedSolutions.For(chapter.Puzzles[last].Scene));
+        WatchStory(chapter.Outro);
+        WatchStory(Catalogue.Outro);
+        ReachHome();
+
+        Assert.Equal(["Story_6 S_6_4", "Story_Main S_E"], storiesSeen);
+        Assert.False(Shown(Complete));
+        var saved = SaveOnDisk();
+        Assert.True(saved.Chapters[bonus].bWatchedChapterOutro);
+        Assert.All(saved.Chapters[bonus].Puzzles, state => Assert.Equal(ePuzzleStateEnum.Completed, state));
+        // The bonus chapter's last completion leaves the current puzzle one past its end (as the unlock rules
+        // have it), and the story scenes' spawn points log their read of that puzzle's state; nothing else may.
+        Assert.Equal(last + 1, saved.intCurrentPuzzle);
+        Assert.All(capture.Errors, e => Assert.Equal($"User_Data.GetPuzzleState: chapter {bonus}, puzzle {last + 1} is not in the save record.", e.Message));
+    }
+
     public void Dispose()
     {
         host.Dispose();
