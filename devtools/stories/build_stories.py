@@ -216,8 +216,14 @@ def slot(scene, sid):
     return {"Scene": scene, "Icon": "%s/%s" % (PICTURES, sid), "strStoryID": sid}
 
 
+# How many puzzles a chapter needs before each of its stories can play: the intro before the first, the
+# intermissions before the 8th and the 15th, the outro after the last.
+NEEDED = {"Intro": 1, "Intermission_1": 8, "Intermission_2": 15, "Outro": 1}
+
+
 def fill_catalogue(book):
-    """Names the story scenes in the catalogue's story slots; the puzzle lists are the puzzle builder's."""
+    """Names the story scenes in the catalogue's story slots; the puzzle lists are the puzzle builder's.
+    A slot that its chapter is too short to reach stays empty (and is said), so no story waits there for ever."""
     path = os.path.join(ASSETS, "Data", "Level_Data.json")
     with open(path, encoding="utf-8") as f:
         data = json.load(f)
@@ -227,8 +233,13 @@ def fill_catalogue(book):
     for index, chapter in enumerate(data["Chapters"]):
         for part, key in enumerate(["Intro", "Intermission_1", "Intermission_2", "Outro"]):
             sid = "S_%d_%d" % (index + 1, part + 1)
-            if sid in where:
-                chapter[key] = slot(where[sid], sid)
+            if sid not in where:
+                continue
+            if len(chapter["Puzzles"]) < NEEDED[key]:
+                chapter[key] = {"Scene": "", "Icon": "", "strStoryID": ""}
+                print("%s's %s (%s) is left out: the chapter has only %d puzzles" % (chapter["Name"], key, sid, len(chapter["Puzzles"])))
+                continue
+            chapter[key] = slot(where[sid], sid)
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write(json.dumps(data, indent=2) + "\n")
 

@@ -98,7 +98,7 @@ public sealed class CatalogueTableTests : GameFixture
         Assert.All(chapters[chapter - 1], scene => Assert.Matches(@$"^[A-Za-z]+_{chapter}-\d\d_P\d_D\d$", scene));
     }
 
-    /// <summary>A story plays before the first puzzle, before the 8th and 15th, and after the 21st: each named story needs its puzzle there.</summary>
+    /// <summary>A story plays before the first puzzle, before the 8th and 15th, and after the last: each named story needs its puzzle there.</summary>
     [Fact]
     public void Every_story_slot_with_a_story_falls_on_a_real_puzzle()
     {
@@ -111,7 +111,7 @@ public sealed class CatalogueTableTests : GameFixture
                 ("Intro", puzzles > 0),
                 ("Intermission_1", puzzles > Level_Data.IntermissionSlot1),
                 ("Intermission_2", puzzles > Level_Data.IntermissionSlot2),
-                ("Outro", puzzles == Level_Data.OutroSlot || chapter.GetProperty("Name").GetString() == "Bonus_Puzzles"),
+                ("Outro", puzzles > 0),
             };
             foreach (var (slot, real) in slots)
             {
