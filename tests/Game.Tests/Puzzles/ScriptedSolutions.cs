@@ -48,7 +48,7 @@ public static class ScriptedSolutions
         ("Chain_5-09_P3_D2", ["blocked Cube[20,0,0]/Top/Tile[1.25,-1.25]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,-1.25]",
             "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "swipe Cube[10,0,20]/Front up", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]",
             "blocked Cube[10,0,50]/Top/Tile[1.25,1.25]", "hold Cube[10,0,40]/Top", "tap Cube[10,0,50]/Top/Tile[1.25,1.25]"]),
-        ("Belfry_5-10_P2_D2", ["blocked Cube[0,10,0]/Top/Tile[1.25,1.25]", "hold Cube[0,10,0]/Top", "tap Cube[0,10,0]/Top/Tile[1.25,1.25]", "icon Primary_1",
+        ("Steeple_5-10_P2_D2", ["blocked Cube[0,10,0]/Top/Tile[1.25,1.25]", "hold Cube[0,10,0]/Top", "tap Cube[0,10,0]/Top/Tile[1.25,1.25]", "icon Primary_1",
             "blocked Cube[30,10,0]/Top/Tile[1.25,1.25]", "hold Cube[30,0,-10]/Top", "tap Cube[30,10,0]/Top/Tile[1.25,1.25]"]),
         ("Cascade_5-11_P2_D2", ["blocked Cube[10,0,0]/Front/Tile[-3.75,1.25]", "hold Cube[10,10,0]/Top", "tap Cube[10,0,0]/Front/Tile[-3.75,1.25]", "icon Primary_1",
             "blocked Cube[20,0,20]/Top/Tile[1.25,1.25]", "hold Cube[10,0,20]/Top", "tap Cube[20,0,20]/Top/Tile[1.25,1.25]"]),
