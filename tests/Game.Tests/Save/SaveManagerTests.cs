@@ -46,7 +46,9 @@ public sealed class SaveManagerTests : SaveFixture
     public void A_record_read_from_the_file_or_the_cloud_is_fitted_to_the_catalogue(string source)
     {
         NotTheFirstRun();
-        var shortRecord = SaveText.Parse("U:551 L:0", currentChapter: 4, currentPuzzle: 9);
+        // A current puzzle one past the end of its chapter, however long the catalogue makes it: brought back to the chapter's last.
+        int pastTheEnd = Hub.LD!.Chapters[4].Puzzles.Count;
+        var shortRecord = SaveText.Parse("U:551 L:0", currentChapter: 4, currentPuzzle: pastTheEnd);
         if (source == "local") WriteSave(LocalFile, shortRecord);
         else
         {
@@ -60,7 +62,7 @@ public sealed class SaveManagerTests : SaveFixture
         var counts = Hub.LD!.Chapters.Select(c => c.Puzzles.Count).ToList();
         var kept = counts.Select((n, i) => i == 0 ? "U:" + "551".PadRight(n, '0') : "L:" + new string('0', n));
         Assert.Equal(string.Join(" ", kept), Chapters(Live));
-        Assert.Equal((4, 0), (Live.intCurrentChapter, Live.intCurrentPuzzle));
+        Assert.Equal((4, pastTheEnd - 1), (Live.intCurrentChapter, Live.intCurrentPuzzle));
     }
 
     [Theory]
