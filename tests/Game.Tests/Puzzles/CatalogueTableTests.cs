@@ -122,4 +122,14 @@ public sealed class CatalogueTableTests : GameFixture
             }
         }
     }
+
+    /// <summary>The puzzle list and the in-puzzle label show a puzzle by its short name, so no two puzzles share one.</summary>
+    [Fact]
+    public void Every_puzzle_has_a_short_name_of_its_own()
+    {
+        var names = ReadAsset("Data/Level_Data.json").GetProperty("Chapters").EnumerateArray()
+            .SelectMany(c => c.GetProperty("Puzzles").EnumerateArray())
+            .Select(p => p.GetProperty("Scene").GetString()!.Split('_')[0]).ToList();
+        Assert.Empty(names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
 }
