@@ -26,13 +26,15 @@ public sealed class StoryScenesTests : GameFixture
         return data;
     }
 
+    /// <summary>Every story the catalogue places: a slot its chapter is too short to reach names none.</summary>
     static IEnumerable<string> StoryIds()
     {
-        yield return "S_0";
-        for (int c = 1; c <= 6; c++)
-            for (int p = 1; p <= 4; p++)
-                yield return $"S_{c}_{p}";
-        yield return "S_E";
+        using var catalogue = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RuntimeOptions.FindAssetsRoot(), "Data", "Level_Data.json")));
+        var root = catalogue.RootElement;
+        var slots = new[] { root.GetProperty("Intro"), root.GetProperty("Outro") }.Concat(root.GetProperty("Chapters").EnumerateArray()
+            .SelectMany(c => new[] { "Intro", "Intermission_1", "Intermission_2", "Outro" }.Select(k => c.GetProperty(k))));
+        return slots.Where(s => s.GetProperty("Scene").GetString() is { Length: > 0 })
+            .Select(s => s.GetProperty("strStoryID").GetString()!).ToList();
     }
 
     static StoryTimeline Slot(Level_Data ld, string id) =>
