@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Bench;
+
+/// <summary>
+/// Frame-time ratios that hold up on a shared, noisy machine: each round times the reference scene
+/// and then the scene under test back to back in the same window, so that both see the same load,
+/// and the table gives the median of the rounds' ratios. Puzzles are set against the floor (INTRO)
+/// at both sizes, idle and turning; the largest puzzle tenfold against itself once.
+/// Run with: dotnet run -c Release --project bench -- --ratios [rounds] [frames] [WxH]; needs a display.
+/// </summary>
+public static class FloorRatios
+{
+    const string Floor = "INTRO";
+    const string Largest = "Crossroads_1-09_P2_D2";
+    const int Warmup = 90;
+
+    public static void Run(int rounds, int frames, string? onlySize = null)
+    {
+        Console.WriteLine($"median of {rounds} rounds, {frames} uncapped frames per scene per round");
+        Console.WriteLine("case | size | idle: ref ms, ms, ratio | turning: ref ms, ms, ratio");
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) }.Where(s => onlySize == null || onlySize == $"{s.Item1}x{s.Item2}"))
+            foreach (var scene in PuzzleFrameBenchmarks.Scenes().Where(s => s != Floor))
+                Row(scene, w, h, rounds, frames, (Floor, 0), (scene, 0));
+        if (onlySize is null or "1280x720") Row(Largest + " x10 vs x1", 1280, 720, rounds, frames, (Largest, 0), (Largest, 9));
+    }
+
+    static void Row(string label, int w, int h, int rounds, int frames, (string scene, int copies) reference, (string scene, int copies) tested)
+    {
+        var idle = Median(rounds, frames, w, h, reference, tested, turning: false);
+        var turning = Median(rounds, frames, w, h, reference, tested, turning: true);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{label} | {w}x{h} | {idle.Reference:F1}, {idle.Tested:F1}, {idle.Ratio:F2}x | {turning.Reference:F1}, {turning.Tested:F1}, {turning.Ratio:F2}x"));
+    }
+
+    readonly record struct Result(double Reference, double Tested, double Ratio);
+
+    static Result Median(int rounds, int frames, int w, int h, (string scene, int copies) reference, (string scene, int copies) tested, bool turning)
+    {
+        var refs = new double[rounds];
+        var tests = new double[rounds];
+        var ratios = new double[rounds];
+        for (int r = 0; r < rounds; r++)
+        {
+            refs[r] = MeanFrame(reference, w, h, turning, frames);
+            tests[r] = MeanFrame(tested, w, h, turning, frames);
+            ratios[r] = tests[r] / refs[r];
+        }
+        return new Result(MedianOf(refs), MedianOf(tests), MedianOf(ratios));
+    }
+
+    static double MeanFrame((string scene, int copies) which, int w, int h, bool turning, int frames)
+    {
+        using var window = new PuzzleWindow(which.scene, w, h, which.copies);
+        if (turning) window.TurnEveryFrame();
+        for (int i = 0; i < Warmup; i++) window.Frame();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) window.Frame();
+        return clock.Elapsed.TotalMilliseconds / frames;
+    }
+
+    static double MedianOf(double[] values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+}
