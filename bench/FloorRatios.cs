@@ -8,7 +8,7 @@ namespace Bench;
 /// and then the scene under test back to back in the same window, so that both see the same load,
 /// and the table gives the median of the rounds' ratios. Puzzles are set against the floor (INTRO)
 /// at both sizes, idle and turning; the largest puzzle tenfold against itself once.
-/// Run with: dotnet run -c Release --project bench -- --ratios [rounds] [frames] [WxH]; needs a display.
+/// Run with: dotnet run -c Release --project bench -- --ratios [rounds] [frames] [WxH] [scene,scene...]; needs a display.
 /// </summary>
 public static class FloorRatios
 {
@@ -16,12 +16,12 @@ public static class FloorRatios
     const string Largest = "Crossroads_1-09_P2_D2";
     const int Warmup = 90;
 
-    public static void Run(int rounds, int frames, string? onlySize = null)
+    public static void Run(int rounds, int frames, string? onlySize = null, string[]? onlyScenes = null)
     {
         Console.WriteLine($"median of {rounds} rounds, {frames} uncapped frames per scene per round");
         Console.WriteLine("case | size | idle: ref ms, ms, ratio | turning: ref ms, ms, ratio");
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) }.Where(s => onlySize == null || onlySize == $"{s.Item1}x{s.Item2}"))
-            foreach (var scene in PuzzleFrameBenchmarks.Scenes().Where(s => s != Floor))
+            foreach (var scene in PuzzleFrameBenchmarks.Scenes().Where(s => s != Floor && (onlyScenes == null || onlyScenes.Contains(s))))
                 Row(scene, w, h, rounds, frames, (Floor, 0), (scene, 0));
         if (onlySize is null or "1280x720") Row(Largest + " x10 vs x1", 1280, 720, rounds, frames, (Largest, 0), (Largest, 9));
     }

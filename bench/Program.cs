@@ -9,7 +9,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--ratios")
         {
-            FloorRatios.Run(Arg(args, 1, 5), Arg(args, 2, 120), args.Length > 3 ? args[3] : null);
+            FloorRatios.Run(Arg(args, 1, 5), Arg(args, 2, 120), args.Length > 3 ? args[3] : null, args.Length > 4 ? args[4].Split(',') : null);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
