@@ -14,51 +14,60 @@ public static class FloorRatios
 {
     const string Floor = "INTRO";
     const string Largest = "Crossroads_1-09_P2_D2";
-    const int Warmup = 90;
+    const int Warmup = 45;
 
     public static void Run(int rounds, int frames, string? onlySize = null, string[]? onlyScenes = null)
     {
         Console.WriteLine($"median of {rounds} rounds, {frames} uncapped frames per scene per round");
         Console.WriteLine("case | size | idle: ref ms, ms, ratio | turning: ref ms, ms, ratio");
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) }.Where(s => onlySize == null || onlySize == $"{s.Item1}x{s.Item2}"))
+        {
+            // One window for the whole size: opening and closing windows over and over is what X servers fail at.
+            using var window = new PuzzleWindow(Floor, w, h);
+            var runner = new Rounds(window, rounds, frames);
             foreach (var scene in PuzzleFrameBenchmarks.Scenes().Where(s => s != Floor && (onlyScenes == null || onlyScenes.Contains(s))))
-                Row(scene, w, h, rounds, frames, (Floor, 0), (scene, 0));
-        if (onlySize is null or "1280x720") Row(Largest + " x10 vs x1", 1280, 720, rounds, frames, (Largest, 0), (Largest, 9));
+                runner.Row(scene, w, h, (Floor, 0), (scene, 0));
+            if (w == 1280 && (onlyScenes == null || onlyScenes.Contains(Largest)))
+                runner.Row(Largest + " x10 vs x1", w, h, (Largest, 0), (Largest, 9));
+        }
     }
 
-    static void Row(string label, int w, int h, int rounds, int frames, (string scene, int copies) reference, (string scene, int copies) tested)
+    sealed class Rounds(PuzzleWindow window, int rounds, int frames)
     {
-        var idle = Median(rounds, frames, w, h, reference, tested, turning: false);
-        var turning = Median(rounds, frames, w, h, reference, tested, turning: true);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{label} | {w}x{h} | {idle.Reference:F1}, {idle.Tested:F1}, {idle.Ratio:F2}x | {turning.Reference:F1}, {turning.Tested:F1}, {turning.Ratio:F2}x"));
+        public void Row(string label, int w, int h, (string scene, int copies) reference, (string scene, int copies) tested)
+        {
+            var idle = Median(reference, tested, turning: false);
+            var turning = Median(reference, tested, turning: true);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{label} | {w}x{h} | {idle.Reference:F1}, {idle.Tested:F1}, {idle.Ratio:F2}x | {turning.Reference:F1}, {turning.Tested:F1}, {turning.Ratio:F2}x"));
+        }
+
+        Result Median((string scene, int copies) reference, (string scene, int copies) tested, bool turning)
+        {
+            var refs = new double[rounds];
+            var tests = new double[rounds];
+            var ratios = new double[rounds];
+            for (int r = 0; r < rounds; r++)
+            {
+                refs[r] = MeanFrame(reference, turning);
+                tests[r] = MeanFrame(tested, turning);
+                ratios[r] = tests[r] / refs[r];
+            }
+            return new Result(MedianOf(refs), MedianOf(tests), MedianOf(ratios));
+        }
+
+        double MeanFrame((string scene, int copies) which, bool turning)
+        {
+            window.Load(which.scene, which.copies);
+            if (turning) window.TurnEveryFrame();
+            for (int i = 0; i < Warmup; i++) window.Frame();
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++) window.Frame();
+            return clock.Elapsed.TotalMilliseconds / frames;
+        }
     }
 
     readonly record struct Result(double Reference, double Tested, double Ratio);
-
-    static Result Median(int rounds, int frames, int w, int h, (string scene, int copies) reference, (string scene, int copies) tested, bool turning)
-    {
-        var refs = new double[rounds];
-        var tests = new double[rounds];
-        var ratios = new double[rounds];
-        for (int r = 0; r < rounds; r++)
-        {
-            refs[r] = MeanFrame(reference, w, h, turning, frames);
-            tests[r] = MeanFrame(tested, w, h, turning, frames);
-            ratios[r] = tests[r] / refs[r];
-        }
-        return new Result(MedianOf(refs), MedianOf(tests), MedianOf(ratios));
-    }
-
-    static double MeanFrame((string scene, int copies) which, int w, int h, bool turning, int frames)
-    {
-        using var window = new PuzzleWindow(which.scene, w, h, which.copies);
-        if (turning) window.TurnEveryFrame();
-        for (int i = 0; i < Warmup; i++) window.Frame();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) window.Frame();
-        return clock.Elapsed.TotalMilliseconds / frames;
-    }
 
     static double MedianOf(double[] values)
     {
