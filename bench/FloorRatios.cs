@@ -19,7 +19,7 @@ public static class FloorRatios
     public static void Run(int rounds, int frames, string? onlySize = null, string[]? onlyScenes = null)
     {
         Console.WriteLine($"median of {rounds} rounds, {frames} uncapped frames per scene per round");
-        Console.WriteLine("case | size | idle: ref ms, ms, ratio | turning: ref ms, ms, ratio");
+        Console.WriteLine("case | size | idle wall: ref ms, ms, ratio | idle cpu ratio | turning wall: ref ms, ms, ratio | turning cpu ratio");
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) }.Where(s => onlySize == null || onlySize == $"{s.Item1}x{s.Item2}"))
         {
             // One window for the whole size: opening and closing windows over and over is what X servers fail at.
@@ -39,32 +39,53 @@ public static class FloorRatios
             var idle = Median(reference, tested, turning: false);
             var turning = Median(reference, tested, turning: true);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{label} | {w}x{h} | {idle.Reference:F1}, {idle.Tested:F1}, {idle.Ratio:F2}x | {turning.Reference:F1}, {turning.Tested:F1}, {turning.Ratio:F2}x"));
+                $"{label} | {w}x{h} | {idle.Wall.Reference:F1}, {idle.Wall.Tested:F1}, {idle.Wall.Ratio:F2}x | {idle.Cpu.Ratio:F2}x" +
+                $" | {turning.Wall.Reference:F1}, {turning.Wall.Tested:F1}, {turning.Wall.Ratio:F2}x | {turning.Cpu.Ratio:F2}x"));
         }
 
-        Result Median((string scene, int copies) reference, (string scene, int copies) tested, bool turning)
+        (Result Wall, Result Cpu) Median((string scene, int copies) reference, (string scene, int copies) tested, bool turning)
         {
-            var refs = new double[rounds];
-            var tests = new double[rounds];
-            var ratios = new double[rounds];
+            var wall = new Samples(rounds);
+            var cpu = new Samples(rounds);
             for (int r = 0; r < rounds; r++)
             {
-                refs[r] = MeanFrame(reference, turning);
-                tests[r] = MeanFrame(tested, turning);
-                ratios[r] = tests[r] / refs[r];
+                var (refWall, refCpu) = MeanFrame(reference, turning);
+                var (testWall, testCpu) = MeanFrame(tested, turning);
+                wall.Add(r, refWall, testWall);
+                cpu.Add(r, refCpu, testCpu);
             }
-            return new Result(MedianOf(refs), MedianOf(tests), MedianOf(ratios));
+            return (wall.Median(), cpu.Median());
         }
 
-        double MeanFrame((string scene, int copies) which, bool turning)
+        // Wall time per frame, and the processor time of the whole process per frame (software GL's
+        // own threads included), which other programs on the machine disturb far less.
+        (double Wall, double Cpu) MeanFrame((string scene, int copies) which, bool turning)
         {
             window.Load(which.scene, which.copies);
             if (turning) window.TurnEveryFrame();
             for (int i = 0; i < Warmup; i++) window.Frame();
+            var process = Process.GetCurrentProcess();
+            var cpuBefore = process.TotalProcessorTime;
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) window.Frame();
-            return clock.Elapsed.TotalMilliseconds / frames;
+            double wall = clock.Elapsed.TotalMilliseconds / frames;
+            process.Refresh();
+            return (wall, (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / frames);
         }
+    }
+
+    sealed class Samples(int rounds)
+    {
+        readonly double[] refs = new double[rounds], tests = new double[rounds], ratios = new double[rounds];
+
+        public void Add(int round, double reference, double tested)
+        {
+            refs[round] = reference;
+            tests[round] = tested;
+            ratios[round] = tested / reference;
+        }
+
+        public Result Median() => new(MedianOf(refs), MedianOf(tests), MedianOf(ratios));
     }
 
     readonly record struct Result(double Reference, double Tested, double Ratio);
