@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
@@ -83,7 +85,8 @@ internal sealed class TriggerTracker
     {
         int count = current.Count;
         if (count == carried) return;
-        current.Sort(carried, count - carried, PairComparer.Instance);
+        // A span sort with the cached comparison: the list's ranged sort wraps its comparer anew each call.
+        CollectionsMarshal.AsSpan(current).Slice(carried, count - carried).Sort(ByOrder);
         if (carried == 0 || TriggerPair.Compare(current[carried - 1], current[carried]) < 0) return;
         spare.Clear();
         int i = 0, j = carried;
@@ -202,10 +205,4 @@ internal sealed class TriggerTracker
 
     static void SendStay(SceneObject target, Collider other) =>
         target.Send<ITriggerStayHandler, Collider>(other, static (h, x) => h.OnTriggerStay(x));
-
-    sealed class PairComparer : IComparer<TriggerPair>
-    {
-        public static readonly PairComparer Instance = new();
-        public int Compare(TriggerPair a, TriggerPair b) => TriggerPair.Compare(a, b);
-    }
 }
