@@ -23,6 +23,13 @@ public sealed class PuzzleWindow : IDisposable
         {
             Title = "Bench", Size = (width, height), TargetFps = 0, FixedDelta = 1f / 60f, Antialiasing = !SoftwareGl.IsLikely(),
         });
+        Load(scene, copies);
+    }
+
+    /// <summary>Replaces what is open with another scene (and its copies), in the same window; nothing turns until asked.</summary>
+    public void Load(string scene, int copies = 0)
+    {
+        turning = null;
         if (!Runtime.Scenes.LoadScene(scene)) throw new InvalidOperationException($"scene {scene} did not load");
         IslandCopies.Make(copies);
     }

@@ -141,6 +141,63 @@ internal sealed class MeshBuilder
         return b.Upload();
     }
 
+    /// <summary>
+    /// The same triangles with every corner that repeats another exactly (position, normal and texture
+    /// coordinate) shared through an index. Raylib's sphere gives each triangle corners of its own;
+    /// software GL shades a shared corner once, so a welded sphere costs a fraction of the vertex work
+    /// and draws the very same pixels. The source is unloaded.
+    /// </summary>
+    public static unsafe Mesh Welded(Mesh source)
+    {
+        int count = source.VertexCount;
+        var corners = new Corner[count];
+        for (int v = 0; v < count; v++)
+            corners[v] = new Corner(
+                new Vector3(source.Vertices[v * 3], source.Vertices[v * 3 + 1], source.Vertices[v * 3 + 2]),
+                new Vector3(source.Normals[v * 3], source.Normals[v * 3 + 1], source.Normals[v * 3 + 2]),
+                source.TexCoords != null ? new Vector2(source.TexCoords[v * 2], source.TexCoords[v * 2 + 1]) : Vector2.Zero);
+        ushort[]? order = null;
+        if (source.Indices != null)
+        {
+            order = new ushort[source.TriangleCount * 3];
+            for (int i = 0; i < order.Length; i++) order[i] = source.Indices[i];
+        }
+        var b = Weld(corners, order);
+        Raylib.UnloadMesh(source);
+        return b.Upload();
+    }
+
+    /// <summary>One corner of a triangle: what the vertex stage reads.</summary>
+    public readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Uv);
+
+    /// <summary>The corners in triangle order (through <paramref name="order"/> when given), each distinct one kept once.</summary>
+    public static (List<Corner> Corners, List<ushort> Indices) WeldCorners(IReadOnlyList<Corner> corners, IReadOnlyList<ushort>? order)
+    {
+        var b = Weld(corners, order);
+        var kept = new List<Corner>(b.positions.Count);
+        for (int i = 0; i < b.positions.Count; i++) kept.Add(new Corner(b.positions[i], b.normals[i], b.uvs[i]));
+        return (kept, b.indices);
+    }
+
+    static MeshBuilder Weld(IReadOnlyList<Corner> corners, IReadOnlyList<ushort>? order)
+    {
+        var b = new MeshBuilder();
+        var seen = new Dictionary<Corner, int>();
+        int count = order?.Count ?? corners.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var corner = corners[order != null ? order[i] : i];
+            if (!seen.TryGetValue(corner, out int index))
+            {
+                index = b.positions.Count;
+                seen[corner] = index;
+                b.Add(corner.Position, corner.Normal, corner.Uv);
+            }
+            b.indices.Add((ushort)index);
+        }
+        return b;
+    }
+
     void Add(Vector3 position, Vector3 normal, Vector2 uv)
     {
         positions.Add(position);

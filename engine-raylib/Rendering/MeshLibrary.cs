@@ -36,12 +36,12 @@ internal sealed class MeshLibrary : IDisposable
         primitives[(int)PrimitiveMesh.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
         primitives[(int)PrimitiveMesh.Plane] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
         primitives[(int)PrimitiveMesh.Quad] = MeshBuilder.Quad();
-        primitives[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
+        primitives[(int)PrimitiveMesh.Sphere] = MeshBuilder.Welded(Raylib.GenMeshSphere(0.5f, 16, 24));
         primitives[(int)PrimitiveMesh.Cylinder] = MeshBuilder.Cylinder(24);
         primitives[(int)PrimitiveMesh.Capsule] = MeshBuilder.Capsule(24, 8);
         primitives[(int)PrimitiveMesh.Cone] = MeshBuilder.Cone(24);
         coarse = new Mesh?[primitives.Length];
-        coarse[(int)PrimitiveMesh.Sphere] = Raylib.GenMeshSphere(0.5f, 6, 10);
+        coarse[(int)PrimitiveMesh.Sphere] = MeshBuilder.Welded(Raylib.GenMeshSphere(0.5f, 6, 10));
         coarse[(int)PrimitiveMesh.Cylinder] = MeshBuilder.Cylinder(10);
         coarse[(int)PrimitiveMesh.Capsule] = MeshBuilder.Capsule(10, 3);
         coarse[(int)PrimitiveMesh.Cone] = MeshBuilder.Cone(10);

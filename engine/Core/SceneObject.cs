@@ -69,7 +69,7 @@ public sealed class SceneObject
     internal Component AddComponent(Component component)
     {
         component.SceneObject = this;
-        components.Add(component);
+        Attach(component);
         Runtime?.Lifecycle.OnComponentAdded(component);
         return component;
     }
@@ -77,10 +77,22 @@ public sealed class SceneObject
     internal void AddComponentDormant(Component component)
     {
         component.SceneObject = this;
-        components.Add(component);
+        Attach(component);
     }
 
-    internal void RemoveComponentRaw(Component component) => components.Remove(component);
+    internal void RemoveComponentRaw(Component component)
+    {
+        if (components.Remove(component) && component is ITriggerStayHandler) StayHandlers--;
+    }
+
+    void Attach(Component component)
+    {
+        components.Add(component);
+        if (component is ITriggerStayHandler) StayHandlers++;
+    }
+
+    /// <summary>How many of the components hear trigger stays; the trigger pass skips objects without one.</summary>
+    internal int StayHandlers { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {
@@ -121,9 +133,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInTree) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;

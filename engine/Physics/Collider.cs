@@ -24,6 +24,9 @@ public abstract class Collider : Component
     internal int Presence;
     internal bool InWorld;
     internal bool TriggerDirty;
+    PhysicsBody? body;
+    int bodyEpoch = int.MinValue;
+    int bodyVersion = -1;
 
     /// <summary>A trigger volume reports enter/stay/exit; queries find triggers too.</summary>
     public bool IsTrigger
@@ -43,13 +46,25 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-            {
-                var body = t.SceneObject.GetComponent<PhysicsBody>();
-                if (body != null && body.IsActiveAndEnabled) return body;
-            }
-            return null;
+            // The answer changes only when a body comes or goes (the body epoch) or the chain of
+            // parents changes (which bumps this transform's version), so the walk up is remembered.
+            int epoch = PhysicsBody.Epoch, version = Transform.Version;
+            if (epoch == bodyEpoch && version == bodyVersion && (body == null || body.IsActiveAndEnabled)) return body;
+            body = FindAttachedBody();
+            bodyEpoch = epoch;
+            bodyVersion = version;
+            return body;
         }
+    }
+
+    PhysicsBody? FindAttachedBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.SceneObject.GetComponent<PhysicsBody>();
+            if (found != null && found.IsActiveAndEnabled) return found;
+        }
+        return null;
     }
 
     internal int ShapeVersion => shapeVersion;

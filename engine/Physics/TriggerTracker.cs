@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
@@ -21,6 +23,9 @@ internal sealed class TriggerTracker
     readonly List<Collider> candidates = new();
     List<TriggerPair> previous = new();
     List<TriggerPair> current = new();
+    List<TriggerPair> spare = new();
+    bool[] previousKept = Array.Empty<bool>();
+    bool[] currentKnown = Array.Empty<bool>();
     int seenBodyEpoch = int.MinValue;
 
     public TriggerTracker(PhysicsWorld world) { this.world = world; }
@@ -56,6 +61,7 @@ internal sealed class TriggerTracker
         current.Clear();
         foreach (var p in previous)
             if (p.StillPresent && !p.First.TriggerDirty && !p.Second.TriggerDirty) current.Add(p);
+        int carried = current.Count;
         var changes = world.TriggerChanges;
         for (int i = 0; i < changes.Count; i++)
         {
@@ -71,7 +77,24 @@ internal sealed class TriggerTracker
                 else if (b.IsTrigger) Pair(b, b.AttachedBody, a, bodyA);
             }
         }
-        current.Sort(ByOrder);
+        SortIn(carried);
+    }
+
+    // What carried over is still in order; only the pairs found anew are sorted, then merged in.
+    void SortIn(int carried)
+    {
+        int count = current.Count;
+        if (count == carried) return;
+        // A span sort with the cached comparison: the list's ranged sort wraps its comparer anew each call.
+        CollectionsMarshal.AsSpan(current).Slice(carried, count - carried).Sort(ByOrder);
+        if (carried == 0 || TriggerPair.Compare(current[carried - 1], current[carried]) < 0) return;
+        spare.Clear();
+        int i = 0, j = carried;
+        while (i < carried && j < count)
+            spare.Add(TriggerPair.Compare(current[i], current[j]) <= 0 ? current[i++] : current[j++]);
+        while (i < carried) spare.Add(current[i++]);
+        while (j < count) spare.Add(current[j++]);
+        (current, spare) = (spare, current);
     }
 
     void CollectAll()
@@ -111,15 +134,45 @@ internal sealed class TriggerTracker
 
     void Dispatch()
     {
-        foreach (var p in previous)
-            if (!Contains(current, p) && p.StillPresent) Raise(p, static (o, c) => o.Send<ITriggerExitHandler, Collider>(c, static (h, x) => h.OnTriggerExit(x)));
-        foreach (var p in current)
-            if (!Contains(previous, p) && p.StillPresent) Raise(p, static (o, c) => o.Send<ITriggerEnterHandler, Collider>(c, static (h, x) => h.OnTriggerEnter(x)));
-        foreach (var p in current)
-            if (Contains(previous, p) && p.StillPresent) Raise(p, static (o, c) => o.Send<ITriggerStayHandler, Collider>(c, static (h, x) => h.OnTriggerStay(x)));
+        Match();
+        for (int i = 0; i < previous.Count; i++)
+        {
+            var p = previous[i];
+            if (!previousKept[i] && p.StillPresent) Raise(p, static (o, c) => o.Send<ITriggerExitHandler, Collider>(c, static (h, x) => h.OnTriggerExit(x)));
+        }
+        for (int i = 0; i < current.Count; i++)
+        {
+            var p = current[i];
+            if (!currentKnown[i] && p.StillPresent) Raise(p, static (o, c) => o.Send<ITriggerEnterHandler, Collider>(c, static (h, x) => h.OnTriggerEnter(x)));
+        }
+        for (int i = 0; i < current.Count; i++)
+        {
+            var p = current[i];
+            if (currentKnown[i] && p.StillPresent) RaiseStay(p);
+        }
     }
 
-    static bool Contains(List<TriggerPair> sorted, TriggerPair p) => sorted.BinarySearch(p, PairComparer.Instance) >= 0;
+    // Both lists are sorted, so one walk down them side by side tells which pairs each shares with the other.
+    void Match()
+    {
+        Fit(ref previousKept, previous.Count);
+        Fit(ref currentKnown, current.Count);
+        int i = 0, j = 0;
+        while (i < previous.Count && j < current.Count)
+        {
+            int c = TriggerPair.Compare(previous[i], current[j]);
+            if (c < 0) previousKept[i++] = false;
+            else if (c > 0) currentKnown[j++] = false;
+            else previousKept[i++] = currentKnown[j++] = true;
+        }
+        while (i < previous.Count) previousKept[i++] = false;
+        while (j < current.Count) currentKnown[j++] = false;
+    }
+
+    static void Fit(ref bool[] flags, int count)
+    {
+        if (flags.Length < count) flags = new bool[Math.Max(count, flags.Length * 2)];
+    }
 
     static void Raise(TriggerPair p, Action<SceneObject, Collider> send)
     {
@@ -135,9 +188,21 @@ internal sealed class TriggerTracker
         if (bodyObject != null && bodyObject != own) send(bodyObject, other);
     }
 
-    sealed class PairComparer : IComparer<TriggerPair>
+    // A stay goes only where some component hears it: most pairs (tiles resting on tiles) have no listener.
+    static void RaiseStay(TriggerPair p)
     {
-        public static readonly PairComparer Instance = new();
-        public int Compare(TriggerPair a, TriggerPair b) => TriggerPair.Compare(a, b);
+        TellStay(p.First, p.Second);
+        if (p.StillPresent) TellStay(p.Second, p.First);
     }
+
+    static void TellStay(Collider self, Collider other)
+    {
+        var own = self.SceneObject;
+        var bodyObject = self.AttachedBody?.SceneObject;
+        if (own.StayHandlers > 0) SendStay(own, other);
+        if (bodyObject != null && bodyObject != own && bodyObject.StayHandlers > 0) SendStay(bodyObject, other);
+    }
+
+    static void SendStay(SceneObject target, Collider other) =>
+        target.Send<ITriggerStayHandler, Collider>(other, static (h, x) => h.OnTriggerStay(x));
 }

@@ -8,6 +8,8 @@ public sealed class RenderWorld
 {
     readonly List<Camera> cameras = new();
     readonly List<MeshRenderer> renderers = new();
+    // Mirrors renderers for the membership test: a cloned island enables thousands at once.
+    readonly HashSet<MeshRenderer> rendererSet = new();
     readonly List<Light> lights = new();
     readonly List<SceneEnvironment> environments = new();
     readonly List<ScreenLabel> labels = new();
@@ -57,8 +59,16 @@ public sealed class RenderWorld
 
     internal void Add(Camera c) => AddOnce(cameras, c);
     internal void Remove(Camera c) => cameras.Remove(c);
-    internal void Add(MeshRenderer r) => AddOnce(renderers, r);
-    internal void Remove(MeshRenderer r) => renderers.Remove(r);
+    internal void Add(MeshRenderer r)
+    {
+        if (rendererSet.Add(r)) renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        if (rendererSet.Remove(r)) renderers.Remove(r);
+    }
+
     internal void Add(Light l) => AddOnce(lights, l);
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(SceneEnvironment e) => AddOnce(environments, e);

@@ -10,6 +10,8 @@ internal sealed class Lifecycle
 {
     readonly Runtime runtime;
     readonly List<Component> startQueue = new();
+    // Mirrors startQueue for the membership test, which a whole island enabling at once would make quadratic.
+    readonly HashSet<Component> queuedForStart = new();
     readonly List<Component> startBatch = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
@@ -97,7 +99,7 @@ internal sealed class Lifecycle
     {
         c.EnabledCalled = true;
         Register(c);
-        if (!c.Started && !startQueue.Contains(c)) startQueue.Add(c);
+        if (!c.Started) QueueStart(c);
         Call(c, "OnEnable", static x => x.OnEnable());
     }
 
@@ -186,14 +188,20 @@ internal sealed class Lifecycle
         if (startQueue.Count == 0) return;
         startBatch.AddRange(startQueue);
         startQueue.Clear();
+        queuedForStart.Clear();
         foreach (var c in startBatch)
         {
             if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) { startQueue.Add(c); continue; }
+            if (!c.IsActiveAndEnabled) { QueueStart(c); continue; }
             c.Started = true;
             Call(c, "OnStart", static x => x.OnStart());
         }
         startBatch.Clear();
+    }
+
+    void QueueStart(Component c)
+    {
+        if (queuedForStart.Add(c)) startQueue.Add(c);
     }
 
     // ---- destroy ----------------------------------------------------------------------

@@ -22,9 +22,11 @@ public abstract class LayoutGroup : Component, ILayoutSizeSource
     internal static void CollectChildren(UIRect rect, List<UIRect> into)
     {
         into.Clear();
-        foreach (var child in rect.Transform.Children)
+        // Indexed, not foreach: the children list is seen through an interface, whose enumerator would be boxed every frame.
+        var t = rect.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var obj = child.SceneObject;
+            var obj = t.GetChild(i).SceneObject;
             if (!obj.ActiveSelf) continue;
             var r = obj.GetComponent<UIRect>();
             if (r != null) into.Add(r);
