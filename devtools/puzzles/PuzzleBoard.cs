@@ -8,7 +8,7 @@ namespace Devtools.Puzzles;
 /// The board of the puzzle loaded in a headless game, read as states and moves. The paths come from
 /// the game itself: a board is stood in the scene by posing its cubes, the game's own node refresh
 /// rebuilds the walkable graph, and its path service routes the walks. What a walk meets on its way
-/// (portals, character changers, beacons) follows the pieces' rules.
+/// (portals, character changers, beacons, save points, stationary blockers) follows the pieces' rules.
 /// </summary>
 public sealed class PuzzleBoard
 {
@@ -114,6 +114,11 @@ public sealed class PuzzleBoard
         BeaconCount = beacons.Count;
         foreach (var beacon in beacons)
             if (TileHolding(beacon.Transform) is { } tile) tile.Beacon = beacon;
+        int saves = 0;
+        foreach (var save in Objects.FindAllOfType<Trigger_Puzzle_State>())
+            if (TileHolding(save.Transform) is { } tile && tile.SaveBit < 0) tile.SaveBit = saves++;
+        foreach (var blocker in Objects.FindAllOfType<Blocker_Stationary>())
+            if (TileHolding(blocker.Transform) is { } tile) tile.Blocked = true;
     }
 
     void ReadCharacters()
@@ -337,13 +342,20 @@ public sealed class PuzzleBoard
         int walker = state.Active;
         if (walker < 0 || state.Tiles[walker] < 0) return null;
         var walk = Array.Find(WalksFrom(state, state.Tiles[walker]), w => w.Target == target);
-        if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker)) return null;
+        if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker) || PassesBlocker(walk.Route)) return null;
         var at = (int[])state.Tiles.Clone();
         int active = state.Active;
+        int spent = state.SpentSaves;
         foreach (int tile in walk.Route)
         {
             at[walker] = tile;
             var here = tiles[tile];
+            // A save point stops whoever first steps into it; once left it no longer stops anyone.
+            if (here.SaveBit >= 0 && (spent & (1 << here.SaveBit)) == 0)
+            {
+                spent |= 1 << here.SaveBit;
+                break;
+            }
             if (here.Changer != null && walker == active) active = CharacterIn(here.Changer.CharacterToChangeTo, active);
             if (here.Portal != null && here.PortalDest >= 0 && IsCharacter(walker, here.Portal.eAllowedCharacter))
             {
@@ -356,8 +368,11 @@ public sealed class PuzzleBoard
                 break;
             }
         }
-        return new BoardState(state.Orientations, at, active);
+        return new BoardState(state.Orientations, at, active, spent);
     }
+
+    // The game refuses a whole route that passes a blocker's tile, before the character takes a step.
+    bool PassesBlocker(int[] route) => Array.Exists(route, t => tiles[t].Blocked);
 
     // A walk that would meet another character on its tiles is cut short by the game; the solver leaves it out.
     static bool RunsIntoAnother(BoardState state, int[] route, int walker)

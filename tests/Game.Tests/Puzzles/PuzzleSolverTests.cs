@@ -57,6 +57,7 @@ public sealed class PuzzleSolverTests : GameFixture
     {
         { "Slide_2-02_P1_D1", "Cube_Action_Broker" },
         { "Pivot_2-03_P1_D1", "Switch_Active_Face" },
+        { "Watchtower_3-04_P1_D2", "Switch_Control" },
     };
 
     [Theory]
@@ -156,5 +157,51 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Equal(result.Moves, result.Steps.Count);
         Assert.Equal(result.Moves, ScriptReplay.MoveCount(result.Steps));
         Assert.Contains("icon Primary_1", result.Steps);
+    }
+    /// <summary>Whoever first steps into a save point stops there, wherever they were headed; once it is spent it stops no one.</summary>
+    [Fact]
+    public void A_walk_that_crosses_an_unspent_save_point_ends_on_it()
+    {
+        var board = Open("Lookout_2-06_P1_D1");
+        int save = board.TileIndex("Cube[20,0,0]/Top/Tile[1.25,-1.25]");
+        var (turned, _, fault) = ScriptReplay.Play(board, ["hold Cube[10,0,0]/Top", "hold Cube[30,0,0]/Top"]);
+        Assert.Null(fault);
+        var across = Array.Find(board.WalksFrom(turned, turned.Tiles[0]), w => Array.IndexOf(w.Route, save) is >= 0 and var i && i < w.Route.Length - 1);
+        Assert.NotNull(across.Route);
+
+        var stopped = board.After(turned, new PuzzleMove(MoveKind.Walk, across.Target))!;
+
+        Assert.Equal(save, stopped.Tiles[0]);
+        Assert.NotEqual(turned.SpentSaves, stopped.SpentSaves);
+        var onward = board.After(stopped, new PuzzleMove(MoveKind.Walk, across.Target));
+        Assert.NotNull(onward);
+        Assert.NotEqual(save, onward.Tiles[0]);
+        Assert.Equal(stopped.SpentSaves, onward.SpentSaves);
+    }
+
+    /// <summary>
+    /// Turned so its path lines up, the boulder's cube can be crossed one way round and not the other,
+    /// where the boulder's tile lies on the path: that route is refused, and the cube still turns on.
+    /// </summary>
+    [Fact]
+    public void A_stationary_blocker_refuses_every_walk_over_its_tile_but_not_its_cubes_turns()
+    {
+        var board = Open("Watchtower_3-04_P1_D2");
+        int boulder = board.TileIndex("Cube[10,0,0]/Top/Tile[-3.75,-1.25]");
+        int cube = board.Turners.ToList().FindIndex(c => c.Name == "Cube[10,0,0]");
+        int crossed = 0;
+        var state = board.Start;
+        for (int holds = 0; holds < 4; holds++)
+        {
+            foreach (var walk in board.WalksFrom(state, state.Tiles[0]))
+            {
+                bool over = walk.Route.Contains(boulder);
+                if (over) crossed++;
+                Assert.Equal(over, board.After(state, new PuzzleMove(MoveKind.Walk, walk.Target)) == null);
+            }
+            Assert.Contains(board.Moves(state), m => m.Kind == MoveKind.Turn && m.Target == cube);
+            state = ScriptReplay.Play(board, Enumerable.Repeat("hold Cube[10,0,0]/Top", holds + 1)).End;
+        }
+        Assert.True(crossed > 0, "no pose routes a walk over the boulder");
     }
 }
