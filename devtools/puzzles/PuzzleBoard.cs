@@ -27,6 +27,8 @@ public sealed class PuzzleBoard
     // The open face whose gesture gives each axis (null for none).
     readonly List<Vector3?[]> gestureFaces = new();
     readonly List<ZoneView> zones = new();
+    readonly List<FaceGroup> groups = new();
+    readonly List<string> unmodelled;
     readonly List<RollingBridge> bridges = new();
     // Tiles of a bridge's path: a character standing there keeps the bridge down whatever turns.
     readonly HashSet<int> bridgeTiles = new();
@@ -41,7 +43,7 @@ public sealed class PuzzleBoard
     PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled)
     {
         this.search = search;
-        Unmodelled = unmodelled;
+        this.unmodelled = unmodelled.ToList();
     }
 
     public IReadOnlyList<BoardTile> Tiles => tiles;
@@ -50,7 +52,7 @@ public sealed class PuzzleBoard
     public BoardState Start { get; private set; } = null!;
     public int BeaconCount { get; private set; }
     /// <summary>The game's pieces in the scene whose effect on the board the solver does not follow.</summary>
-    public IReadOnlyList<string> Unmodelled { get; }
+    public IReadOnlyList<string> Unmodelled => unmodelled;
     /// <summary>How many poses of the cubes were stood in the scene to read their paths.</summary>
     public int PosesRead => walksByPose.Count;
 
@@ -65,6 +67,7 @@ public sealed class PuzzleBoard
         board.ReadCharacters();
         board.ReadZones();
         board.ReadBridges();
+        board.ReadGroups();
         return board;
     }
 
@@ -167,6 +170,26 @@ public sealed class PuzzleBoard
             if (tiles[t].Tile.SceneObject.GetComponentInParent<RollingBridge>() != null) bridgeTiles.Add(t);
     }
 
+    /// <summary>
+    /// The face-switch groups whose brokers the model can follow. A broker answering a switch, or one in a
+    /// group the model cannot read (or that would already be on before the first turn), leaves the
+    /// brokers named as not modelled.
+    /// </summary>
+    void ReadGroups()
+    {
+        var up = Puzzle_Manager.Instance.World_Up;
+        var followed = new HashSet<Cube_Action_Broker>();
+        foreach (var monitor in Objects.FindAllOfType<Switch_Active_Face_Monitor>())
+        {
+            var group = FaceGroup.Read(monitor, turners, up);
+            if (group == null || group.OnIn(Start.Orientations, startRotations)) continue;
+            groups.Add(group);
+            followed.UnionWith(group.Brokers);
+        }
+        if (Objects.FindAllOfType<Cube_Action_Broker>().Any(b => !followed.Contains(b)) && !unmodelled.Contains(nameof(Cube_Action_Broker)))
+            unmodelled.Add(nameof(Cube_Action_Broker));
+    }
+
     static bool Inside(BoxCollider box, Vector3 world)
     {
         var local = box.Transform.InverseTransformPoint(world) - box.Center;
@@ -224,6 +247,7 @@ public sealed class PuzzleBoard
             turners[i].Transform.Rotation = Quaternion.Normalize(CubeOrientations.Rotations[state.Orientations[i]] * startRotations[i]);
             turned.Add(turners[i].Transform.Position);
         }
+        foreach (var group in groups) turned.AddRange(group.Apply(group.OnIn(state.Orientations, startRotations)));
         var near = tiles.Where(t => turned.Any(c => Vector3.Distance(t.Tile.Position, c) <= RebuildReach)).ToList();
         for (int pass = 0; pass < Refreshes; pass++)
             foreach (var tile in near) tile.Disabler?.OnRefreshNodes();
@@ -302,6 +326,12 @@ public sealed class PuzzleBoard
         return CubeTurnMath.SnapToClosestVector(face.Position - cube.Position);
     }
 
+    IEnumerable<FaceGroup> Flipped(byte[] before, byte[] after) =>
+        groups.Where(g => g.OnIn(before, startRotations) != g.OnIn(after, startRotations));
+
+    /// <summary>Whether the move from <paramref name="before"/> to <paramref name="after"/> turns a face-switch group on or off.</summary>
+    public bool SetsBrokersGoing(BoardState before, BoardState after) => Flipped(before.Orientations, after.Orientations).Any();
+
     public bool IsGoal(BoardState state) => BeaconCount > 0 && state.Arrivals >= BeaconCount;
 
     /// <summary>The state after <paramref name="move"/>, or null when the game would refuse it.</summary>
@@ -334,6 +364,10 @@ public sealed class PuzzleBoard
             if (t >= 0 && tiles[t].Cube == cube) return null;
         var orientations = (byte[])state.Orientations.Clone();
         orientations[cube] = (byte)CubeOrientations.After(orientations[cube], axis);
+        // A group's cubes are not moved from under a character: the solver leaves such a turn out.
+        foreach (var group in Flipped(state.Orientations, orientations))
+            foreach (int t in state.Tiles)
+                if (t >= 0 && group.Carries(tiles[t].Tile)) return null;
         return state.With(orientations: orientations);
     }
 

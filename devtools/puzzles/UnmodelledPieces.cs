@@ -17,6 +17,8 @@ public static class UnmodelledPieces
         "Cube_Rot_Control", "Node", "Node_Path", "Node_Disabler", "Portal", "Change_Character", "Beacon", "Beacon_Monitor",
         "Player_Nav", "Player_Feet", "Spawn_Point", "Spawn_Point_Manager", "AStar", "Puzzle_Manager", "Island", "Cube_Face",
         "Camera_Zone", "Camera_Zones", "RollingBridge", "RollingBridge_Anim", "Trigger_Puzzle_State", "Blocker_Stationary",
+        // face switches and their groups; the board names any broker it cannot follow itself
+        "Switch_Active_Face", "Switch_Active_Face_Monitor", "Cab_Controllers", "Cube_Action_Broker",
         // leave the board as it is
         "Face_Popup", "Particle_Popup", "Trigger_Popup", "Coin_Collection", "Virtual_Cameras",
         "Camera_Register", "CameraFOVController", "Focus_Target", "Focus_Targets", "Indicators", "Player_Icon", "UI_Player_Icon",
