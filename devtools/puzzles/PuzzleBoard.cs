@@ -36,6 +36,9 @@ public sealed class PuzzleBoard
     float aspect = 16f / 9f;
     readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
     readonly Dictionary<string, Dictionary<int, BoardWalk[]>> walksByPose = new();
+    // Turning cubes that carry tiles: a cube with none fills the same space however it stands, so only
+    // these (and the face-switch groups' being on) shape the walks.
+    bool[] carriesTiles = [];
     readonly AStar search;
     string posed = "";
     byte[] posedOrientations = [];
@@ -53,7 +56,7 @@ public sealed class PuzzleBoard
     public int BeaconCount { get; private set; }
     /// <summary>The game's pieces in the scene whose effect on the board the solver does not follow.</summary>
     public IReadOnlyList<string> Unmodelled => unmodelled;
-    /// <summary>How many poses of the cubes were stood in the scene to read their paths.</summary>
+    /// <summary>How many distinct poses of the cubes' paths were stood in the scene to read their walks.</summary>
     public int PosesRead => walksByPose.Count;
 
     /// <summary>Reads the puzzle of the active scene, once its characters stand on their spawn tiles.</summary>
@@ -63,6 +66,7 @@ public sealed class PuzzleBoard
         var board = new PuzzleBoard(search, UnmodelledPieces.In(Runtime.Current!));
         board.ReadCubes();
         board.ReadTiles();
+        board.carriesTiles = Enumerable.Range(0, board.turners.Count).Select(c => board.tiles.Any(t => t.Cube == c)).ToArray();
         board.ReadPieces();
         board.ReadCharacters();
         board.ReadZones();
@@ -245,7 +249,7 @@ public sealed class PuzzleBoard
         {
             if (posedOrientations[i] == state.Orientations[i]) continue;
             turners[i].Transform.Rotation = Quaternion.Normalize(CubeOrientations.Rotations[state.Orientations[i]] * startRotations[i]);
-            turned.Add(turners[i].Transform.Position);
+            if (carriesTiles[i]) turned.Add(turners[i].Transform.Position);
         }
         foreach (var group in groups) turned.AddRange(group.Apply(group.OnIn(state.Orientations, startRotations)));
         var near = tiles.Where(t => turned.Any(c => Vector3.Distance(t.Tile.Position, c) <= RebuildReach)).ToList();
@@ -263,13 +267,22 @@ public sealed class PuzzleBoard
     /// <summary>Every walk the active character could be routed on from <paramref name="from"/>, in this pose.</summary>
     public BoardWalk[] WalksFrom(BoardState state, int from)
     {
-        if (!walksByPose.TryGetValue(state.OrientationKey, out var byStart))
-            walksByPose[state.OrientationKey] = byStart = new Dictionary<int, BoardWalk[]>();
+        var key = WalkKey(state);
+        if (!walksByPose.TryGetValue(key, out var byStart))
+            walksByPose[key] = byStart = new Dictionary<int, BoardWalk[]>();
         if (byStart.TryGetValue(from, out var walks)) return walks;
         Pose(state);
         walks = RouteAll(from);
         byStart[from] = walks;
         return walks;
+    }
+
+    string WalkKey(BoardState state)
+    {
+        var key = new char[turners.Count + groups.Count];
+        for (int i = 0; i < turners.Count; i++) key[i] = carriesTiles[i] ? (char)(state.Orientations[i] + 1) : '\0';
+        for (int g = 0; g < groups.Count; g++) key[turners.Count + g] = groups[g].OnIn(state.Orientations, startRotations) ? '1' : '0';
+        return new string(key);
     }
 
     BoardWalk[] RouteAll(int from)
