@@ -5,7 +5,8 @@ namespace Devtools.Puzzles;
 
 /// <summary>
 /// One walkable tile of the puzzle and what stands on it: the cube carrying it (an index into the
-/// turning cubes, -1 on a fixed one), and the portal, character changer or beacon a character meets there.
+/// turning cubes, -1 on a fixed one), and the portal, character changer, beacon or save point a character
+/// meets there, and whether a stationary blocker stands on it.
 /// </summary>
 public sealed class BoardTile(Transform tile, Node root, string path, int cube)
 {
@@ -20,4 +21,7 @@ public sealed class BoardTile(Transform tile, Node root, string path, int cube)
     public int PortalDest { get; set; } = -1;
     public Change_Character? Changer { get; set; }
     public Beacon? Beacon { get; set; }
+    /// <summary>The save point's bit in <see cref="BoardState.SpentSaves"/>, -1 for none.</summary>
+    public int SaveBit { get; set; } = -1;
+    public bool Blocked { get; set; }
 }

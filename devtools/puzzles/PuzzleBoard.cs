@@ -8,7 +8,7 @@ namespace Devtools.Puzzles;
 /// The board of the puzzle loaded in a headless game, read as states and moves. The paths come from
 /// the game itself: a board is stood in the scene by posing its cubes, the game's own node refresh
 /// rebuilds the walkable graph, and its path service routes the walks. What a walk meets on its way
-/// (portals, character changers, beacons) follows the pieces' rules.
+/// (portals, character changers, beacons, save points, stationary blockers) follows the pieces' rules.
 /// </summary>
 public sealed class PuzzleBoard
 {
@@ -27,6 +27,8 @@ public sealed class PuzzleBoard
     // The open face whose gesture gives each axis (null for none).
     readonly List<Vector3?[]> gestureFaces = new();
     readonly List<ZoneView> zones = new();
+    readonly List<FaceGroup> groups = new();
+    readonly List<string> unmodelled;
     readonly List<RollingBridge> bridges = new();
     // Tiles of a bridge's path: a character standing there keeps the bridge down whatever turns.
     readonly HashSet<int> bridgeTiles = new();
@@ -34,6 +36,9 @@ public sealed class PuzzleBoard
     float aspect = 16f / 9f;
     readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
     readonly Dictionary<string, Dictionary<int, BoardWalk[]>> walksByPose = new();
+    // Turning cubes that carry tiles: a cube with none fills the same space however it stands, so only
+    // these (and the face-switch groups' being on) shape the walks.
+    bool[] carriesTiles = [];
     readonly AStar search;
     string posed = "";
     byte[] posedOrientations = [];
@@ -41,7 +46,7 @@ public sealed class PuzzleBoard
     PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled)
     {
         this.search = search;
-        Unmodelled = unmodelled;
+        this.unmodelled = unmodelled.ToList();
     }
 
     public IReadOnlyList<BoardTile> Tiles => tiles;
@@ -50,8 +55,8 @@ public sealed class PuzzleBoard
     public BoardState Start { get; private set; } = null!;
     public int BeaconCount { get; private set; }
     /// <summary>The game's pieces in the scene whose effect on the board the solver does not follow.</summary>
-    public IReadOnlyList<string> Unmodelled { get; }
-    /// <summary>How many poses of the cubes were stood in the scene to read their paths.</summary>
+    public IReadOnlyList<string> Unmodelled => unmodelled;
+    /// <summary>How many distinct poses of the cubes' paths were stood in the scene to read their walks.</summary>
     public int PosesRead => walksByPose.Count;
 
     /// <summary>Reads the puzzle of the active scene, once its characters stand on their spawn tiles.</summary>
@@ -61,10 +66,12 @@ public sealed class PuzzleBoard
         var board = new PuzzleBoard(search, UnmodelledPieces.In(Runtime.Current!));
         board.ReadCubes();
         board.ReadTiles();
+        board.carriesTiles = Enumerable.Range(0, board.turners.Count).Select(c => board.tiles.Any(t => t.Cube == c)).ToArray();
         board.ReadPieces();
         board.ReadCharacters();
         board.ReadZones();
         board.ReadBridges();
+        board.ReadGroups();
         return board;
     }
 
@@ -114,6 +121,11 @@ public sealed class PuzzleBoard
         BeaconCount = beacons.Count;
         foreach (var beacon in beacons)
             if (TileHolding(beacon.Transform) is { } tile) tile.Beacon = beacon;
+        int saves = 0;
+        foreach (var save in Objects.FindAllOfType<Trigger_Puzzle_State>())
+            if (TileHolding(save.Transform) is { } tile && tile.SaveBit < 0) tile.SaveBit = saves++;
+        foreach (var blocker in Objects.FindAllOfType<Blocker_Stationary>())
+            if (TileHolding(blocker.Transform) is { } tile) tile.Blocked = true;
     }
 
     void ReadCharacters()
@@ -160,6 +172,26 @@ public sealed class PuzzleBoard
         bridges.AddRange(Objects.FindAllOfType<RollingBridge>());
         for (int t = 0; t < tiles.Count; t++)
             if (tiles[t].Tile.SceneObject.GetComponentInParent<RollingBridge>() != null) bridgeTiles.Add(t);
+    }
+
+    /// <summary>
+    /// The face-switch groups whose brokers the model can follow. A broker answering a switch, or one in a
+    /// group the model cannot read (or that would already be on before the first turn), leaves the
+    /// brokers named as not modelled.
+    /// </summary>
+    void ReadGroups()
+    {
+        var up = Puzzle_Manager.Instance.World_Up;
+        var followed = new HashSet<Cube_Action_Broker>();
+        foreach (var monitor in Objects.FindAllOfType<Switch_Active_Face_Monitor>())
+        {
+            var group = FaceGroup.Read(monitor, turners, up);
+            if (group == null || group.OnIn(Start.Orientations, startRotations)) continue;
+            groups.Add(group);
+            followed.UnionWith(group.Brokers);
+        }
+        if (Objects.FindAllOfType<Cube_Action_Broker>().Any(b => !followed.Contains(b)) && !unmodelled.Contains(nameof(Cube_Action_Broker)))
+            unmodelled.Add(nameof(Cube_Action_Broker));
     }
 
     static bool Inside(BoxCollider box, Vector3 world)
@@ -217,8 +249,9 @@ public sealed class PuzzleBoard
         {
             if (posedOrientations[i] == state.Orientations[i]) continue;
             turners[i].Transform.Rotation = Quaternion.Normalize(CubeOrientations.Rotations[state.Orientations[i]] * startRotations[i]);
-            turned.Add(turners[i].Transform.Position);
+            if (carriesTiles[i]) turned.Add(turners[i].Transform.Position);
         }
+        foreach (var group in groups) turned.AddRange(group.Apply(group.OnIn(state.Orientations, startRotations)));
         var near = tiles.Where(t => turned.Any(c => Vector3.Distance(t.Tile.Position, c) <= RebuildReach)).ToList();
         for (int pass = 0; pass < Refreshes; pass++)
             foreach (var tile in near) tile.Disabler?.OnRefreshNodes();
@@ -234,13 +267,22 @@ public sealed class PuzzleBoard
     /// <summary>Every walk the active character could be routed on from <paramref name="from"/>, in this pose.</summary>
     public BoardWalk[] WalksFrom(BoardState state, int from)
     {
-        if (!walksByPose.TryGetValue(state.OrientationKey, out var byStart))
-            walksByPose[state.OrientationKey] = byStart = new Dictionary<int, BoardWalk[]>();
+        var key = WalkKey(state);
+        if (!walksByPose.TryGetValue(key, out var byStart))
+            walksByPose[key] = byStart = new Dictionary<int, BoardWalk[]>();
         if (byStart.TryGetValue(from, out var walks)) return walks;
         Pose(state);
         walks = RouteAll(from);
         byStart[from] = walks;
         return walks;
+    }
+
+    string WalkKey(BoardState state)
+    {
+        var key = new char[turners.Count + groups.Count];
+        for (int i = 0; i < turners.Count; i++) key[i] = carriesTiles[i] ? (char)(state.Orientations[i] + 1) : '\0';
+        for (int g = 0; g < groups.Count; g++) key[turners.Count + g] = groups[g].OnIn(state.Orientations, startRotations) ? '1' : '0';
+        return new string(key);
     }
 
     BoardWalk[] RouteAll(int from)
@@ -297,6 +339,12 @@ public sealed class PuzzleBoard
         return CubeTurnMath.SnapToClosestVector(face.Position - cube.Position);
     }
 
+    IEnumerable<FaceGroup> Flipped(byte[] before, byte[] after) =>
+        groups.Where(g => g.OnIn(before, startRotations) != g.OnIn(after, startRotations));
+
+    /// <summary>Whether the move from <paramref name="before"/> to <paramref name="after"/> turns a face-switch group on or off.</summary>
+    public bool SetsBrokersGoing(BoardState before, BoardState after) => Flipped(before.Orientations, after.Orientations).Any();
+
     public bool IsGoal(BoardState state) => BeaconCount > 0 && state.Arrivals >= BeaconCount;
 
     /// <summary>The state after <paramref name="move"/>, or null when the game would refuse it.</summary>
@@ -329,6 +377,10 @@ public sealed class PuzzleBoard
             if (t >= 0 && tiles[t].Cube == cube) return null;
         var orientations = (byte[])state.Orientations.Clone();
         orientations[cube] = (byte)CubeOrientations.After(orientations[cube], axis);
+        // A group's cubes are not moved from under a character: the solver leaves such a turn out.
+        foreach (var group in Flipped(state.Orientations, orientations))
+            foreach (int t in state.Tiles)
+                if (t >= 0 && group.Carries(tiles[t].Tile)) return null;
         return state.With(orientations: orientations);
     }
 
@@ -337,13 +389,20 @@ public sealed class PuzzleBoard
         int walker = state.Active;
         if (walker < 0 || state.Tiles[walker] < 0) return null;
         var walk = Array.Find(WalksFrom(state, state.Tiles[walker]), w => w.Target == target);
-        if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker)) return null;
+        if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker) || PassesBlocker(walk.Route)) return null;
         var at = (int[])state.Tiles.Clone();
         int active = state.Active;
+        int spent = state.SpentSaves;
         foreach (int tile in walk.Route)
         {
             at[walker] = tile;
             var here = tiles[tile];
+            // A save point stops whoever first steps into it; once left it no longer stops anyone.
+            if (here.SaveBit >= 0 && (spent & (1 << here.SaveBit)) == 0)
+            {
+                spent |= 1 << here.SaveBit;
+                break;
+            }
             if (here.Changer != null && walker == active) active = CharacterIn(here.Changer.CharacterToChangeTo, active);
             if (here.Portal != null && here.PortalDest >= 0 && IsCharacter(walker, here.Portal.eAllowedCharacter))
             {
@@ -356,8 +415,11 @@ public sealed class PuzzleBoard
                 break;
             }
         }
-        return new BoardState(state.Orientations, at, active);
+        return new BoardState(state.Orientations, at, active, spent);
     }
+
+    // The game refuses a whole route that passes a blocker's tile, before the character takes a step.
+    bool PassesBlocker(int[] route) => Array.Exists(route, t => tiles[t].Blocked);
 
     // A walk that would meet another character on its tiles is cut short by the game; the solver leaves it out.
     static bool RunsIntoAnother(BoardState state, int[] route, int walker)

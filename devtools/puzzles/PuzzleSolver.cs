@@ -47,7 +47,15 @@ public static class PuzzleSolver
         }
         moves.Reverse();
         states.Reverse();
-        var steps = moves.Select((m, i) => GestureSteps.For(board, states[i], m)).ToList();
+        states.Add(goal);
+        var steps = moves.Select((m, i) => StepOf(board, states[i], states[i + 1], m)).ToList();
         return new SolveResult(scene, moves, steps, searched, [], false);
+    }
+
+    // A swipe that sets a group's brokers going is played as a "flip", which waits for their motion to end.
+    static string StepOf(PuzzleBoard board, BoardState before, BoardState after, PuzzleMove move)
+    {
+        var step = GestureSteps.For(board, before, move);
+        return board.SetsBrokersGoing(before, after) && step.StartsWith("swipe ", StringComparison.Ordinal) ? "flip " + step["swipe ".Length..] : step;
     }
 }

@@ -56,6 +56,7 @@ public static class ScriptReplay
             case "hold":
                 return TurnOf(board, state, parts[1], null);
             case "swipe":
+            case "flip":
                 return TurnOf(board, state, parts[1], parts[2]);
             default:
                 return null;

@@ -55,8 +55,9 @@ public sealed class PuzzleSolverTests : GameFixture
 
     public static TheoryData<string, string> UnmodelledScenes() => new()
     {
-        { "Slide_2-02_P1_D1", "Cube_Action_Broker" },
-        { "Pivot_2-03_P1_D1", "Switch_Active_Face" },
+        { "Stepstones_2-05_P1_D1", "Switch_Control" },
+        { "Sentry_2-07_P1_D1", "Blocker_Standard" },
+        { "Watchtower_3-04_P1_D2", "Switch_Control" },
     };
 
     [Theory]
@@ -156,5 +157,107 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Equal(result.Moves, result.Steps.Count);
         Assert.Equal(result.Moves, ScriptReplay.MoveCount(result.Steps));
         Assert.Contains("icon Primary_1", result.Steps);
+    }
+    /// <summary>Whoever first steps into a save point stops there, wherever they were headed; once it is spent it stops no one.</summary>
+    [Fact]
+    public void A_walk_that_crosses_an_unspent_save_point_ends_on_it()
+    {
+        var board = Open("Lookout_2-06_P1_D1");
+        int save = board.TileIndex("Cube[20,0,0]/Top/Tile[1.25,-1.25]");
+        var (turned, _, fault) = ScriptReplay.Play(board, ["hold Cube[10,0,0]/Top", "hold Cube[30,0,0]/Top"]);
+        Assert.Null(fault);
+        var across = Array.Find(board.WalksFrom(turned, turned.Tiles[0]), w => Array.IndexOf(w.Route, save) is >= 0 and var i && i < w.Route.Length - 1);
+        Assert.NotNull(across.Route);
+
+        var stopped = board.After(turned, new PuzzleMove(MoveKind.Walk, across.Target))!;
+
+        Assert.Equal(save, stopped.Tiles[0]);
+        Assert.NotEqual(turned.SpentSaves, stopped.SpentSaves);
+        var onward = board.After(stopped, new PuzzleMove(MoveKind.Walk, across.Target));
+        Assert.NotNull(onward);
+        Assert.NotEqual(save, onward.Tiles[0]);
+        Assert.Equal(stopped.SpentSaves, onward.SpentSaves);
+    }
+
+    /// <summary>
+    /// Turned so its path lines up, the boulder's cube can be crossed one way round and not the other,
+    /// where the boulder's tile lies on the path: that route is refused, and the cube still turns on.
+    /// </summary>
+    [Fact]
+    public void A_stationary_blocker_refuses_every_walk_over_its_tile_but_not_its_cubes_turns()
+    {
+        var board = Open("Watchtower_3-04_P1_D2");
+        int boulder = board.TileIndex("Cube[10,0,0]/Top/Tile[-3.75,-1.25]");
+        int cube = board.Turners.ToList().FindIndex(c => c.Name == "Cube[10,0,0]");
+        int crossed = 0;
+        var state = board.Start;
+        for (int holds = 0; holds < 4; holds++)
+        {
+            foreach (var walk in board.WalksFrom(state, state.Tiles[0]))
+            {
+                bool over = walk.Route.Contains(boulder);
+                if (over) crossed++;
+                Assert.Equal(over, board.After(state, new PuzzleMove(MoveKind.Walk, walk.Target)) == null);
+            }
+            Assert.Contains(board.Moves(state), m => m.Kind == MoveKind.Turn && m.Target == cube);
+            state = ScriptReplay.Play(board, Enumerable.Repeat("hold Cube[10,0,0]/Top", holds + 1)).End;
+        }
+        Assert.True(crossed > 0, "no pose routes a walk over the boulder");
+    }
+    // A roll up brings the front (with its gem) to the top and the bottom to the front: rolling the bottom up
+    // rolls the gem on over the top again.
+    public static TheoryData<string, string, string> FaceSwitchScenes() => new()
+    {
+        // the bridge cube slides into the gap
+        { "Slide_2-02_P1_D1", "Cube[0,0,-10]", "Cube[30,0,0]/Top/Tile[1.25,1.25]" },
+        // the fixed cube across the way is spun round
+        { "Pivot_2-03_P1_D1", "Cube[10,0,-10]", "Cube[30,0,0]/Top/Tile[1.25,1.25]" },
+    };
+
+    /// <summary>Rolling the gem up sets the brokers going and opens the way; rolling it on breaks the group and the brokers undo their work.</summary>
+    [Theory]
+    [MemberData(nameof(FaceSwitchScenes))]
+    public void A_face_switch_group_applies_its_brokers_while_on_and_undoes_them_once_broken(string scene, string gemCube, string beacon)
+    {
+        var board = Open(scene);
+        string flip = $"flip {gemCube}/Front up", rollOn = $"flip {gemCube}/Bottom up";
+        int target = board.TileIndex(beacon);
+        Assert.DoesNotContain(board.WalksFrom(board.Start, board.Start.Tiles[0]), w => w.Target == target);
+
+        var (on, _, fault) = ScriptReplay.Play(board, [flip]);
+        Assert.Null(fault);
+        Assert.True(board.SetsBrokersGoing(board.Start, on));
+        Assert.Contains(board.WalksFrom(on, on.Tiles[0]), w => w.Target == target);
+
+        var (off, _, again) = ScriptReplay.Play(board, [flip, rollOn]);
+        Assert.Null(again);
+        Assert.True(board.SetsBrokersGoing(on, off));
+        Assert.DoesNotContain(board.WalksFrom(off, off.Tiles[0]), w => w.Target == target);
+    }
+
+    [Theory]
+    [MemberData(nameof(FaceSwitchScenes))]
+    public void A_shortest_solution_plays_the_turn_that_sets_brokers_going_as_a_flip(string scene, string gemCube, string beacon)
+    {
+        var result = PuzzleSolver.Solve(scene, Open(scene));
+
+        Assert.True(result.Solvable);
+        var flip = Assert.Single(result.Steps, s => s.StartsWith("flip ", StringComparison.Ordinal));
+        Assert.StartsWith($"flip {gemCube}/", flip);
+        Assert.Equal("tap " + beacon, result.Steps[^1]);
+    }
+
+    /// <summary>A broker whose way back is not its way there cannot be read from the cubes' poses, so it is named rather than guessed.</summary>
+    [Fact]
+    public void A_broker_that_deactivates_along_another_sequence_is_named_not_modelled()
+    {
+        Assert.True(Host.LoadScene("Slide_2-02_P1_D1"));
+        Host.StepSeconds(PuzzleLoader.SettleSeconds);
+        Objects.FindFirstOfType<Cube_Action_Broker>()!.differentDeactivateAction = true;
+
+        var result = PuzzleSolver.Solve("Slide_2-02_P1_D1", PuzzleBoard.Read());
+
+        Assert.Contains("Cube_Action_Broker", result.Unmodelled);
+        Assert.False(result.Modelled);
     }
 }

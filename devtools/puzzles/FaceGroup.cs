@@ -1,0 +1,113 @@
+using System.Numerics;
+using Engine;
+using Game;
+
+namespace Devtools.Puzzles;
+
+/// <summary>
+/// A group of face switches and the brokers it runs. The group is on exactly while every one of its faces
+/// points up, so its brokers' work follows from the cubes' orientations alone: each target stands where
+/// its sequence ends when the group is on, and where it started when it is off. Only brokers whose
+/// deactivation undoes their activation can be read so (moves back along the same offsets, a turn undone
+/// by the opposite turn, a ghost made solid again).
+/// </summary>
+public sealed class FaceGroup
+{
+    readonly List<(int Cube, Transform Cube0, Vector3 LocalUp)> faces = new();
+    readonly List<Target> targets = new();
+    readonly Vector3 up;
+
+    sealed record Target(SceneObject Cube, Vector3 From, Vector3 To, Quaternion FromRotation, Quaternion ToRotation, eGhostActionsEnum Ghost);
+
+    FaceGroup(Vector3 up) => this.up = up;
+
+    public bool Active { get; private set; }
+    public IReadOnlyList<Cube_Action_Broker> Brokers { get; private set; } = [];
+
+    /// <summary>Whether <paramref name="t"/> rides on one of the cubes the group's brokers move.</summary>
+    public bool Carries(Transform t) => targets.Any(target => t.IsChildOf(target.Cube.Transform));
+
+    /// <summary>The group of <paramref name="monitor"/>, or null when one of its brokers does what the model cannot undo.</summary>
+    public static FaceGroup? Read(Switch_Active_Face_Monitor monitor, IReadOnlyList<Cube_Rot_Control> turners, Vector3 up)
+    {
+        var group = new FaceGroup(up);
+        foreach (var face in monitor.Switches)
+        {
+            var control = face.SceneObject.GetComponentInParent<Cube_Rot_Control>();
+            int cube = control == null ? -1 : turners.ToList().IndexOf(control);
+            var cubeRotation = control?.Transform.Rotation ?? Quaternion.Identity;
+            group.faces.Add((cube, face.Transform, Vector3.Transform(face.Transform.Up, Quaternion.Inverse(cubeRotation))));
+        }
+        foreach (var broker in monitor.CABS)
+            if (broker.Switch != null || !group.ReadBroker(broker, turners)) return null;
+        group.Brokers = monitor.CABS.ToList();
+        return group;
+    }
+
+    bool ReadBroker(Cube_Action_Broker broker, IReadOnlyList<Cube_Rot_Control> turners)
+    {
+        if (broker.differentDeactivateAction || broker.activateAction != eLockActionsEnum.None || broker.deactivateAction != eLockActionsEnum.None) return false;
+        if (!Undoes(broker.activateRotation, broker.deactivateRotation) || !Undoes(broker.activateGhostAction, broker.deactivateGhostAction)) return false;
+        if (broker.startGhostAction != eGhostActionsEnum.None) return false;
+        var offset = broker.moveSequence.Aggregate(Vector3.Zero, (sum, step) => sum + step);
+        foreach (var cube in broker.targetCubeGameObjects)
+        {
+            if (cube == null) continue;
+            var control = cube.GetComponentInChildren<Cube_Rot_Control>();
+            // The board's own turns of a cube are its orientation; a broker turning it too is not followed.
+            if (broker.activateRotation != eRotationTypeEnum.None && (control == null || turners.Contains(control))) return false;
+            var from = cube.Transform.Rotation;
+            var to = broker.activateRotation == eRotationTypeEnum.None || control == null ? from
+                : Turned(control, broker.activateRotation, broker.oneEightyRotation);
+            targets.Add(new Target(cube, cube.Transform.Position, cube.Transform.Position + offset, from, to, broker.activateGhostAction));
+        }
+        return true;
+    }
+
+    static Quaternion Turned(Cube_Rot_Control control, eRotationTypeEnum rotation, bool oneEighty)
+    {
+        var axis = Cube_Rot_Control.RotationAxisMap[rotation];
+        float angle = (oneEighty ? 2f : 1f) * CubeTurnMath.QuarterTurnDegrees;
+        var parent = control.Transform.Parent?.Rotation ?? Quaternion.Identity;
+        return parent * CubeTurnMath.TurnAfter(control.Transform.LocalRotation, axis, angle);
+    }
+
+    static bool Undoes(eRotationTypeEnum on, eRotationTypeEnum off) =>
+        (on == eRotationTypeEnum.None && off == eRotationTypeEnum.None)
+        || (on != eRotationTypeEnum.None && off != eRotationTypeEnum.None
+            && Cube_Rot_Control.RotationAxisMap.TryGetValue(on, out var a) && Cube_Rot_Control.RotationAxisMap.TryGetValue(off, out var b) && a == -b);
+
+    static bool Undoes(eGhostActionsEnum on, eGhostActionsEnum off) =>
+        (on, off) is (eGhostActionsEnum.None, eGhostActionsEnum.None) or (eGhostActionsEnum.Ghost, eGhostActionsEnum.Unghost)
+            or (eGhostActionsEnum.Unghost, eGhostActionsEnum.Ghost);
+
+    /// <summary>Whether every face points up with the cubes standing as <paramref name="orientations"/> says.</summary>
+    public bool OnIn(byte[] orientations, IReadOnlyList<Quaternion> startRotations)
+    {
+        foreach (var (cube, face, localUp) in faces)
+        {
+            var rotation = cube < 0 ? face.Parent!.Rotation : CubeOrientations.Rotations[orientations[cube]] * startRotations[cube];
+            if (!Mathx.Approximately(CubeTurnMath.SnapToClosestVector(Vector3.Transform(localUp, rotation)), up)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Stands the targets as the group being on or off leaves them; the cubes it moved, at both ends.</summary>
+    public IEnumerable<Vector3> Apply(bool on)
+    {
+        if (on == Active) return [];
+        Active = on;
+        var moved = new List<Vector3>();
+        foreach (var t in targets)
+        {
+            moved.Add(t.Cube.Transform.Position);
+            t.Cube.Transform.Position = on ? t.To : t.From;
+            t.Cube.Transform.Rotation = on ? t.ToRotation : t.FromRotation;
+            moved.Add(t.Cube.Transform.Position);
+            var ghost = on ? t.Ghost : t.Ghost switch { eGhostActionsEnum.Ghost => eGhostActionsEnum.Unghost, eGhostActionsEnum.Unghost => eGhostActionsEnum.Ghost, _ => eGhostActionsEnum.None };
+            if (ghost == eGhostActionsEnum.Ghost) CubeGhosting.MakeGhost(t.Cube, (App_Data.Instance?.GD ?? Game_Data.Instance)?.goGhostCube);
+            if (ghost == eGhostActionsEnum.Unghost) CubeGhosting.MakeUnghost(t.Cube);
+        }
+        return moved;
+    }
+}
