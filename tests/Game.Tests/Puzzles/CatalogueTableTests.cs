@@ -16,10 +16,20 @@ public sealed class CatalogueTableTests : GameFixture
     /// <summary>Teaching puzzles that show one piece alone may be done in a single move.</summary>
     static readonly HashSet<string> TeachingPuzzles = ["Meadow_1-01_P1_D0", "Edgewalk_1-05_P1_D1"];
 
-    /// <summary>Puzzles a chapter holds, at least and at most; chapters still being filled say so by their floor.</summary>
+    /// <summary>
+    /// Puzzles whose proof stands on their scripted solution alone, and why the solver cannot follow them
+    /// although it knows their pieces. Keep it short: each entry is a gap in the solver.
+    /// </summary>
+    static readonly Dictionary<string, string> BeyondTheSolver = new()
+    {
+        ["Trio_5-04_P3_D2"] = "three characters each walking anywhere: the search passes two million states",
+        ["Sluice_5-17_P2_D3"] = "after the first character finishes, the game's world up and the covered tiles follow it, which the model does not",
+    };
+
+    /// <summary>Puzzles a chapter holds, at least and at most: five story chapters of 21 and a bonus chapter of at least six.</summary>
     public static readonly TheoryData<int, int, int> ChapterLengths = new()
     {
-        { 1, 21, 21 }, { 2, 1, 21 }, { 3, 1, 21 }, { 4, 1, 21 }, { 5, 1, 21 }, { 6, 1, int.MaxValue },
+        { 1, 21, 21 }, { 2, 21, 21 }, { 3, 21, 21 }, { 4, 21, 21 }, { 5, 21, 21 }, { 6, 6, int.MaxValue },
     };
 
     int completions;
@@ -62,8 +72,8 @@ public sealed class CatalogueTableTests : GameFixture
         var board = PuzzleLoader.Open(Host, scene);
         Assert.NotNull(board);
 
-        var result = PuzzleSolver.Solve(scene, board);
-        if (result.Modelled)
+        var result = BeyondTheSolver.ContainsKey(scene) ? null : PuzzleSolver.Solve(scene, board);
+        if (result is { Modelled: true })
         {
             Assert.False(result.SearchCut, $"the search of {scene} was cut");
             Assert.True(result.Solvable, $"{scene} has no solution");
@@ -131,5 +141,12 @@ public sealed class CatalogueTableTests : GameFixture
             .SelectMany(c => c.GetProperty("Puzzles").EnumerateArray())
             .Select(p => p.GetProperty("Scene").GetString()!.Split('_')[0]).ToList();
         Assert.Empty(names.GroupBy(n => n).Where(g => g.Count() > 1).Select(g => g.Key));
+    }
+
+    [Fact]
+    public void The_puzzles_beyond_the_solver_are_shipped_puzzles()
+    {
+        var shipped = CatalogueChapters().SelectMany(c => c).ToHashSet();
+        Assert.All(BeyondTheSolver.Keys, scene => Assert.Contains(scene, shipped));
     }
 }
