@@ -50,16 +50,7 @@ public sealed class ParticleDrawTests : WindowTestBase
         return assets;
     }
 
-    static (int column, int row) Project(string assets, Vector3 world)
-    {
-        using var host = new HeadlessHost(assets);
-        var screen = host.Runtime.GetService<ScreenInfo>()!;
-        screen.Width = Width;
-        screen.Height = Height;
-        Assert.True(host.LoadScene("Sparks"));
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return ((int)p.X, Height - 1 - (int)p.Y);
-    }
+    static (int column, int row) Project(string assets, Vector3 world) => ScreenProjection.Of("Sparks", world, Width, Height, assets);
 
     static (byte r, byte g, byte b) Pixel(ImageResult image, (int column, int row) at)
     {

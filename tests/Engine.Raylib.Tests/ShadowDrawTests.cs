@@ -44,16 +44,7 @@ public sealed class ShadowDrawTests : WindowTestBase
         return assets;
     }
 
-    static (int column, int row) Project(string assets, Vector3 world)
-    {
-        using var host = new HeadlessHost(assets);
-        var screen = host.Runtime.GetService<ScreenInfo>()!;
-        screen.Width = Width;
-        screen.Height = Height;
-        Assert.True(host.LoadScene("Shade"));
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return ((int)p.X, Height - 1 - (int)p.Y);
-    }
+    static (int column, int row) Project(string assets, Vector3 world) => ScreenProjection.Of("Shade", world, Width, Height, assets);
 
     static int Brightness(ImageResult image, (int column, int row) at)
     {

@@ -28,17 +28,7 @@ public sealed class WindowSmokeTests : WindowTestBase
         return ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
     }
 
-    /// <summary>Where the engine's camera puts a world point on a screen of the test's size, as image column and row.</summary>
-    static (int column, int row) Project(string scene, Vector3 world, string? assetsRoot = null)
-    {
-        using var host = new HeadlessHost(assetsRoot);
-        var screen = host.Runtime.GetService<ScreenInfo>()!;
-        screen.Width = Width;
-        screen.Height = Height;
-        Assert.True(host.LoadScene(scene));
-        var p = Camera.Main!.WorldToScreenPoint(world);
-        return ((int)p.X, Height - 1 - (int)p.Y);
-    }
+    static (int column, int row) Project(string scene, Vector3 world, string? assetsRoot = null) => ScreenProjection.Of(scene, world, Width, Height, assetsRoot);
 
     static (byte r, byte g, byte b) Pixel(ImageResult image, (int column, int row) at)
     {
