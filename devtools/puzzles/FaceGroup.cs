@@ -23,6 +23,7 @@ public sealed class FaceGroup
 
     public bool Active { get; private set; }
     public IReadOnlyList<Cube_Action_Broker> Brokers { get; private set; } = [];
+    public IEnumerable<SceneObject> TargetCubes => targets.Select(t => t.Cube);
 
     /// <summary>Whether <paramref name="t"/> rides on one of the cubes the group's brokers move.</summary>
     public bool Carries(Transform t) => targets.Any(target => t.IsChildOf(target.Cube.Transform));

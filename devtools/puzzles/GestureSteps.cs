@@ -30,7 +30,7 @@ public static class GestureSteps
     {
         var cube = board.Turners[move.Target];
         if (cube.eRot == eRotationAllowedEnum.Spin) return "hold " + FacePath(cube, FaceTowards(board, state, cube, Vector3.UnitY)!);
-        var gesture = GestureFor(cube, CubeOrientations.Axes[move.Axis])
+        var gesture = GestureFor(cube, CubeOrientations.Axes[move.Axis], board.FlippedByHolds(move.Target) ? move.Held : null)
             ?? throw new InvalidOperationException($"no gesture turns {cube.Name} about {CubeOrientations.Axes[move.Axis]}");
         var face = FaceTowards(board, state, cube, gesture.Face)!;
         return gesture.Swipe == null ? "hold " + FacePath(cube, face) : $"swipe {FacePath(cube, face)} {gesture.Swipe}";
@@ -39,14 +39,16 @@ public static class GestureSteps
     /// <summary>
     /// The first open face (by <see cref="PreferredFaces"/>) whose hold or swipe turns a freely turning cube
     /// about <paramref name="axis"/>, with the swipe's direction (null for a hold); null when no open face does.
-    /// Which faces are open depends only on the cubes around, not on how the cube stands.
+    /// Which faces are open depends only on the cubes around, not on how the cube stands. <paramref name="held"/>
+    /// asks for a hold only (true) or a swipe only (false).
     /// </summary>
-    public static (Vector3 Face, string? Swipe)? GestureFor(Cube_Rot_Control cube, Vector3 axis)
+    public static (Vector3 Face, string? Swipe)? GestureFor(Cube_Rot_Control cube, Vector3 axis, bool? held = null)
     {
         foreach (var normal in PreferredFaces)
         {
             if (IsCovered(cube, normal)) continue;
-            if (normal == axis) return (normal, null);
+            if (normal == axis && held != false) return (normal, null);
+            if (held == true) continue;
             foreach (var (name, way) in Directions)
             {
                 if (Vector3.Dot(way, normal) != 0f || !SwipeSpinTable.TryGet(normal, way, out var row)) continue;

@@ -8,7 +8,7 @@ namespace Devtools.Puzzles;
 /// The board of the puzzle loaded in a headless game, read as states and moves. The paths come from
 /// the game itself: a board is stood in the scene by posing its cubes, the game's own node refresh
 /// rebuilds the walkable graph, and its path service routes the walks. What a walk meets on its way
-/// (portals, character changers, beacons, save points, stationary blockers) follows the pieces' rules.
+/// (portals, character changers, beacons, save points, switches, stationary blockers) follows the pieces' rules.
 /// </summary>
 public sealed class PuzzleBoard
 {
@@ -28,6 +28,13 @@ public sealed class PuzzleBoard
     readonly List<Vector3?[]> gestureFaces = new();
     readonly List<ZoneView> zones = new();
     readonly List<FaceGroup> groups = new();
+    readonly List<BoardSwitch> switches = new();
+    // The one-time switch or plate on each tile, and whether each turning cube's held turns flip a switch.
+    readonly Dictionary<int, BoardSwitch> switchOnTile = new();
+    bool[] flippedByHolds = [];
+    // Per turning cube and axis, the open face a hold or a swipe about that axis is made on (null for none).
+    readonly List<Vector3?[]> holdFaces = new();
+    readonly List<Vector3?[]> swipeFaces = new();
     readonly List<string> unmodelled;
     readonly List<RollingBridge> bridges = new();
     // Tiles of a bridge's path: a character standing there keeps the bridge down whatever turns.
@@ -71,6 +78,7 @@ public sealed class PuzzleBoard
         board.ReadCharacters();
         board.ReadZones();
         board.ReadBridges();
+        board.ReadSwitches();
         board.ReadGroups();
         return board;
     }
@@ -84,6 +92,8 @@ public sealed class PuzzleBoard
             startRotations.Add(cube.Transform.Rotation);
             var faces = CubeOrientations.Axes.Select(axis => GestureSteps.GestureFor(cube, axis)?.Face).ToArray();
             gestureFaces.Add(faces);
+            holdFaces.Add(CubeOrientations.Axes.Select(axis => GestureSteps.GestureFor(cube, axis, held: true)?.Face).ToArray());
+            swipeFaces.Add(CubeOrientations.Axes.Select(axis => GestureSteps.GestureFor(cube, axis, held: false)?.Face).ToArray());
             gestureAxes.Add(Enumerable.Range(0, faces.Length).Where(a => faces[a] != null).ToArray());
         }
     }
@@ -106,25 +116,26 @@ public sealed class PuzzleBoard
         }
     }
 
+    // Pieces on a ghost cube are hidden until a switch wakes it, so the hidden ones count too.
     void ReadPieces()
     {
-        foreach (var portal in Objects.FindAllOfType<Portal>())
+        foreach (var portal in Objects.FindAllOfType<Portal>(includeInactive: true))
         {
             var tile = TileHolding(portal.Transform);
             if (tile == null) continue;
             tile.Portal = portal;
             tile.PortalDest = portal.Dest == null ? -1 : TileIndexHolding(portal.Dest.Transform);
         }
-        foreach (var changer in Objects.FindAllOfType<Change_Character>())
+        foreach (var changer in Objects.FindAllOfType<Change_Character>(includeInactive: true))
             if (TileHolding(changer.Transform) is { } tile) tile.Changer = changer;
-        var beacons = Objects.FindAllOfType<Beacon>();
+        var beacons = Objects.FindAllOfType<Beacon>(includeInactive: true);
         BeaconCount = beacons.Count;
         foreach (var beacon in beacons)
             if (TileHolding(beacon.Transform) is { } tile) tile.Beacon = beacon;
         int saves = 0;
-        foreach (var save in Objects.FindAllOfType<Trigger_Puzzle_State>())
+        foreach (var save in Objects.FindAllOfType<Trigger_Puzzle_State>(includeInactive: true))
             if (TileHolding(save.Transform) is { } tile && tile.SaveBit < 0) tile.SaveBit = saves++;
-        foreach (var blocker in Objects.FindAllOfType<Blocker_Stationary>())
+        foreach (var blocker in Objects.FindAllOfType<Blocker_Stationary>(includeInactive: true))
             if (TileHolding(blocker.Transform) is { } tile) tile.Blocked = true;
     }
 
@@ -143,7 +154,7 @@ public sealed class PuzzleBoard
             if (walkers[i].SceneObject == Puzzle_Manager.Instance.goActivePlayer) active = i;
         }
         Start = new BoardState(new byte[turners.Count], at, active);
-        posed = Start.OrientationKey;
+        posed = PoseKey(Start);
         posedOrientations = (byte[])Start.Orientations.Clone();
     }
 
@@ -175,14 +186,56 @@ public sealed class PuzzleBoard
     }
 
     /// <summary>
-    /// The face-switch groups whose brokers the model can follow. A broker answering a switch, or one in a
-    /// group the model cannot read (or that would already be on before the first turn), leaves the
-    /// brokers named as not modelled.
+    /// The switches characters and held turns work (save points and face switches are read apart). A switch
+    /// the model cannot place, or one with a broker it cannot follow, is named as not modelled.
+    /// </summary>
+    void ReadSwitches()
+    {
+        flippedByHolds = new bool[turners.Count];
+        int bits = 0, startBits = 0;
+        foreach (var control in Objects.FindAllOfType<Switch_Control>())
+        {
+            if (control.GetType() != typeof(Switch_Control)) continue;
+            bool stepped = control.eSwitchType is eSwitchTypeEnum.Switch_One_Time or eSwitchTypeEnum.Switch_Pressure_Plate;
+            int tile = stepped ? TileIndexHolding(control.Transform) : -1;
+            int cube = stepped ? -1 : turners.IndexOf(control.SceneObject.GetComponentInParent<Cube_Rot_Control>()!);
+            bool flips = control.eSwitchType is eSwitchTypeEnum.Switch_Spin or eSwitchTypeEnum.Switch_Tap;
+            var read = (stepped && tile >= 0) || (flips && cube >= 0)
+                ? BoardSwitch.Read(control, tile, cube, control.eSwitchType == eSwitchTypeEnum.Switch_Pressure_Plate ? -1 : bits, turners)
+                : null;
+            if (read == null)
+            {
+                NameUnmodelled(stepped || flips ? nameof(Cube_Action_Broker) : nameof(Switch_Control));
+                continue;
+            }
+            switches.Add(read);
+            if (read.Bit >= 0)
+            {
+                if (read.StartsOn) startBits |= 1 << read.Bit;
+                bits++;
+            }
+            if (read.Tile >= 0) switchOnTile[read.Tile] = read;
+            if (read.Cube >= 0) flippedByHolds[read.Cube] = true;
+        }
+        if (bits > 30) NameUnmodelled(nameof(Switch_Control));
+        Start = new BoardState(Start.Orientations, Start.Tiles, Start.Active, 0, startBits);
+        posed = PoseKey(Start);
+    }
+
+    void NameUnmodelled(string piece)
+    {
+        if (!unmodelled.Contains(piece)) unmodelled.Add(piece);
+    }
+
+    /// <summary>
+    /// The face-switch groups whose brokers the model can follow. A broker the switches did not take, or one
+    /// in a group the model cannot read (or that would already be on before the first turn), leaves the
+    /// brokers named as not modelled; so does a cube that two of them act on.
     /// </summary>
     void ReadGroups()
     {
         var up = Puzzle_Manager.Instance.World_Up;
-        var followed = new HashSet<Cube_Action_Broker>();
+        var followed = new HashSet<Cube_Action_Broker>(switches.SelectMany(s => s.Brokers));
         foreach (var monitor in Objects.FindAllOfType<Switch_Active_Face_Monitor>())
         {
             var group = FaceGroup.Read(monitor, turners, up);
@@ -190,8 +243,19 @@ public sealed class PuzzleBoard
             groups.Add(group);
             followed.UnionWith(group.Brokers);
         }
-        if (Objects.FindAllOfType<Cube_Action_Broker>().Any(b => !followed.Contains(b)) && !unmodelled.Contains(nameof(Cube_Action_Broker)))
-            unmodelled.Add(nameof(Cube_Action_Broker));
+        if (Objects.FindAllOfType<Cube_Action_Broker>().Any(b => !followed.Contains(b))) NameUnmodelled(nameof(Cube_Action_Broker));
+        var acted = switches.SelectMany(s => s.TargetCubes(turners).Distinct()).Concat(groups.SelectMany(g => g.TargetCubes.Distinct())).ToList();
+        if (acted.Count != acted.Distinct().Count()) NameUnmodelled(nameof(Cube_Action_Broker));
+    }
+
+    /// <summary>Whether held turns of turning cube <paramref name="cube"/> flip a switch on it.</summary>
+    public bool FlippedByHolds(int cube) => flippedByHolds[cube];
+
+    /// <summary>Whether the switch at <paramref name="path"/> (under the island) is on in <paramref name="state"/>; null for no switch the model follows.</summary>
+    public bool? SwitchOn(BoardState state, string path)
+    {
+        var found = switches.Find(s => s.Control.SceneObject.GetPath() == IslandPrefix + path);
+        return found?.OnIn(state);
     }
 
     static bool Inside(BoxCollider box, Vector3 world)
@@ -243,7 +307,8 @@ public sealed class PuzzleBoard
     /// </summary>
     public void Pose(BoardState state)
     {
-        if (posed == state.OrientationKey) return;
+        var key = PoseKey(state);
+        if (posed == key) return;
         var turned = new List<Vector3>();
         for (int i = 0; i < turners.Count; i++)
         {
@@ -252,6 +317,7 @@ public sealed class PuzzleBoard
             if (carriesTiles[i]) turned.Add(turners[i].Transform.Position);
         }
         foreach (var group in groups) turned.AddRange(group.Apply(group.OnIn(state.Orientations, startRotations)));
+        foreach (var sw in switches) turned.AddRange(sw.Apply(sw.OnIn(state)));
         var near = tiles.Where(t => turned.Any(c => Vector3.Distance(t.Tile.Position, c) <= RebuildReach)).ToList();
         for (int pass = 0; pass < Refreshes; pass++)
             foreach (var tile in near) tile.Disabler?.OnRefreshNodes();
@@ -260,8 +326,17 @@ public sealed class PuzzleBoard
                 if (node.IsActiveAndEnabled) node.OnRefreshNodes();
         // A bridge looks for somewhere to land after every board change, and rebuilds the whole graph itself.
         foreach (var bridge in bridges) bridge.OnCubesChanged();
-        posed = state.OrientationKey;
+        posed = key;
         posedOrientations = (byte[])state.Orientations.Clone();
+    }
+
+    // What the scene must stand as: the cubes' orientations and which switches are on.
+    string PoseKey(BoardState state)
+    {
+        if (switches.Count == 0) return state.OrientationKey;
+        var on = new char[switches.Count];
+        for (int i = 0; i < on.Length; i++) on[i] = switches[i].OnIn(state) ? '1' : '0';
+        return state.OrientationKey + new string(on);
     }
 
     /// <summary>Every walk the active character could be routed on from <paramref name="from"/>, in this pose.</summary>
@@ -279,9 +354,10 @@ public sealed class PuzzleBoard
 
     string WalkKey(BoardState state)
     {
-        var key = new char[turners.Count + groups.Count];
+        var key = new char[turners.Count + groups.Count + switches.Count];
         for (int i = 0; i < turners.Count; i++) key[i] = carriesTiles[i] ? (char)(state.Orientations[i] + 1) : '\0';
         for (int g = 0; g < groups.Count; g++) key[turners.Count + g] = groups[g].OnIn(state.Orientations, startRotations) ? '1' : '0';
+        for (int w = 0; w < switches.Count; w++) key[turners.Count + groups.Count + w] = switches[w].OnIn(state) ? '1' : '0';
         return new string(key);
     }
 
@@ -351,14 +427,14 @@ public sealed class PuzzleBoard
     public BoardState? After(BoardState state, PuzzleMove move) => move.Kind switch
     {
         MoveKind.Walk => Walk(state, move.Target),
-        MoveKind.Turn => Turn(state, move.Target, move.Axis),
+        MoveKind.Turn => Turn(state, move.Target, move.Axis, move.Held && flippedByHolds[move.Target]),
         MoveKind.Change => Change(state, move.Target),
         _ => null,
     };
 
     // The face the gesture presses must be in view; the cube's centre stands in for the face's own point.
-    bool GestureInView(BoardState state, int cube, int axis) =>
-        gestureFaces[cube][axis] is { } face && InView(state, turners[cube].Transform.Position + Cube_Rot_Control.FaceOffset * face);
+    bool GestureInView(BoardState state, int cube, Vector3? face) =>
+        face is { } normal && InView(state, turners[cube].Transform.Position + Cube_Rot_Control.FaceOffset * normal);
 
     BoardState? Change(BoardState state, int character)
     {
@@ -366,7 +442,7 @@ public sealed class PuzzleBoard
         return state.With(active: character);
     }
 
-    BoardState? Turn(BoardState state, int cube, int axis)
+    BoardState? Turn(BoardState state, int cube, int axis, bool held)
     {
         // A bridge held down under a character depends on more than the cubes' poses; the solver does
         // not turn anything while someone stands on a bridge.
@@ -377,11 +453,34 @@ public sealed class PuzzleBoard
             if (t >= 0 && tiles[t].Cube == cube) return null;
         var orientations = (byte[])state.Orientations.Clone();
         orientations[cube] = (byte)CubeOrientations.After(orientations[cube], axis);
+        int bits = state.Switches;
+        if (held)
+        {
+            // The held turn ends, the cube's spin and tap switches flip, and their brokers act.
+            foreach (var sw in switches)
+            {
+                if (sw.Cube != cube) continue;
+                bits ^= 1 << sw.Bit;
+                if (CarriesSomeone(state, sw, -1)) return null;
+                orientations = sw.TurnedBy(orientations, (bits & (1 << sw.Bit)) != 0);
+            }
+        }
         // A group's cubes are not moved from under a character: the solver leaves such a turn out.
         foreach (var group in Flipped(state.Orientations, orientations))
             foreach (int t in state.Tiles)
                 if (t >= 0 && group.Carries(tiles[t].Tile)) return null;
-        return state.With(orientations: orientations);
+        return state.With(orientations: orientations, switches: bits);
+    }
+
+    /// <summary>
+    /// Whether a switch's brokers would move, turn or ghost a character (other than <paramref name="rider"/>,
+    /// who stands on the switch and goes along with its cube): the solver leaves such a flip out.
+    /// </summary>
+    bool CarriesSomeone(BoardState state, BoardSwitch sw, int rider)
+    {
+        for (int c = 0; c < state.Tiles.Length; c++)
+            if (c != rider && state.Tiles[c] >= 0 && sw.Moves(tiles[state.Tiles[c]].Tile, turners)) return true;
+        return false;
     }
 
     BoardState? Walk(BoardState state, int target)
@@ -390,13 +489,26 @@ public sealed class PuzzleBoard
         if (walker < 0 || state.Tiles[walker] < 0) return null;
         var walk = Array.Find(WalksFrom(state, state.Tiles[walker]), w => w.Target == target);
         if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker) || PassesBlocker(walk.Route)) return null;
+        // Leaving a plate whose brokers turn cubes, the walk stops as they start, on the first tile off it.
+        if (switchOnTile.TryGetValue(state.Tiles[walker], out var left) && left.IsPlate && StopsWalks(left)) walk = walk with { Route = walk.Route[..1] };
         var at = (int[])state.Tiles.Clone();
         int active = state.Active;
         int spent = state.SpentSaves;
-        foreach (int tile in walk.Route)
+        int bits = state.Switches;
+        int walked = 0;
+        for (int step = 0; step < walk.Route.Length; step++)
         {
+            int tile = walk.Route[step];
             at[walker] = tile;
+            walked = step + 1;
             var here = tiles[tile];
+            if (switchOnTile.TryGetValue(tile, out var sw))
+            {
+                // A plate stops whoever steps on it; a one-time switch is passed over by a walk going on while
+                // its brokers start.
+                if (sw.IsPlate) break;
+                bits |= 1 << sw.Bit;
+            }
             // A save point stops whoever first steps into it; once left it no longer stops anyone.
             if (here.SaveBit >= 0 && (spent & (1 << here.SaveBit)) == 0)
             {
@@ -415,8 +527,43 @@ public sealed class PuzzleBoard
                 break;
             }
         }
-        return new BoardState(state.Orientations, at, active, spent);
+        return SwitchesAfterWalk(state, new BoardState(state.Orientations, at, active, spent, bits), walker, walk.Route[..walked]);
     }
+
+    /// <summary>
+    /// The switches a walk turned on or off act: a plate left behind goes off, one stepped on or a one-time switch
+    /// walked over goes on. Their brokers must not move anyone but the one on the switch. A walk that goes on while
+    /// they act (off a plate, past a one-time switch) must find the rest of its route standing where it was and
+    /// still leading where it went. A broker's turn stops such a walk where it is, and so does the switch's own
+    /// cube moving off with the walker: a walk off such a plate ends on its first tile, and one past such a
+    /// one-time switch is left out unless it ends on the next tile.
+    /// </summary>
+    BoardState? SwitchesAfterWalk(BoardState before, BoardState after, int walker, int[] route)
+    {
+        var orientations = after.Orientations;
+        foreach (var sw in switches)
+        {
+            bool was = sw.OnIn(before), now = sw.OnIn(after);
+            if (was == now) continue;
+            // Where the walk was when the switch flipped, and what it walked on from there.
+            int at = now && sw.IsOneTime ? Array.IndexOf(route, sw.Tile) : now ? -2 : -1;
+            if (at > -2)
+            {
+                var rest = route[(at + 1)..];
+                if (Array.Exists(rest, t => sw.Moves(tiles[t].Tile, turners))) return null;
+                if (StopsWalks(sw) ? rest.Length > 1 : !StillLeads(after.With(orientations: sw.TurnedBy(orientations, now)), rest)) return null;
+            }
+            if (CarriesSomeone(after, sw, now ? walker : -1)) return null;
+            orientations = sw.TurnedBy(orientations, now);
+        }
+        return ReferenceEquals(orientations, after.Orientations) ? after : after.With(orientations: orientations);
+    }
+
+    bool StopsWalks(BoardSwitch sw) => sw.TurnsCubes || sw.Moves(tiles[sw.Tile].Tile, turners);
+
+    // The walk's remaining tiles still join up once the switch has acted.
+    bool StillLeads(BoardState settled, int[] rest) =>
+        rest.Length < 2 || Array.Exists(WalksFrom(settled, rest[0]), w => w.Target == rest[^1]);
 
     // The game refuses a whole route that passes a blocker's tile, before the character takes a step.
     bool PassesBlocker(int[] route) => Array.Exists(route, t => tiles[t].Blocked);
@@ -444,7 +591,7 @@ public sealed class PuzzleBoard
             foreach (var walk in WalksFrom(state, state.Tiles[state.Active]))
                 if (zones.Count == 0 || InView(state, tiles[walk.Target].Tile.Position)) yield return new PuzzleMove(MoveKind.Walk, walk.Target);
         for (int cube = 0; cube < turners.Count; cube++)
-            foreach (int axis in TurnAxes(state, cube)) yield return new PuzzleMove(MoveKind.Turn, cube, axis);
+            foreach (var (axis, held) in TurnAxes(state, cube)) yield return new PuzzleMove(MoveKind.Turn, cube, axis, held);
         for (int c = 0; c < characters.Count; c++)
             if (c != state.Active && state.Tiles[c] >= 0) yield return new PuzzleMove(MoveKind.Change, c);
     }
@@ -452,16 +599,23 @@ public sealed class PuzzleBoard
     /// <summary>
     /// A freely turning cube takes a quarter turn about each world axis a gesture on an open face gives (a
     /// hold turns it about the pressed face, a swipe spins it either way about the others); a spinning cube
-    /// only about its spin axis.
+    /// only about its spin axis. On a cube whose held turns flip a switch, a hold and a swipe about one axis
+    /// are two moves.
     /// </summary>
-    IEnumerable<int> TurnAxes(BoardState state, int cube)
+    IEnumerable<(int Axis, bool Held)> TurnAxes(BoardState state, int cube)
     {
         var control = turners[cube];
+        bool flips = flippedByHolds[cube];
         if (control.eRot == eRotationAllowedEnum.All)
-            return zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, a));
+        {
+            if (!flips)
+                return (zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, gestureFaces[cube][a]))).Select(a => (a, false));
+            return Enumerable.Range(0, CubeOrientations.Axes.Length).SelectMany(a => new[] { (a, true), (a, false) })
+                .Where(g => (g.Item2 ? holdFaces : swipeFaces)[cube][g.a] is { } face && (zones.Count == 0 || GestureInView(state, cube, face)));
+        }
         Pose(state);
         control.SetSpinAxis();
         int axis = CubeOrientations.AxisIndex(control.vSpinAxis);
-        return control.vSpinAxis == Vector3.Zero || axis < 0 ? [] : [axis];
+        return control.vSpinAxis == Vector3.Zero || axis < 0 ? [] : [(axis, flips)];
     }
 }

@@ -23,6 +23,11 @@ public static class ScriptReplay
                 if (Reaches(board, state, parts[1])) return (state, moves, $"'{step}': the model can walk there");
                 continue;
             }
+            if (parts[0] is "on" or "off")
+            {
+                if (board.SwitchOn(state, parts[1]) != (parts[0] == "on")) return (state, moves, $"'{step}': the model's switch is not {parts[0]}");
+                continue;
+            }
             var move = MoveOf(board, state, parts);
             var next = move == null ? null : board.After(state, move.Value);
             if (next == null) return (state, moves, $"'{step}': the model refuses it");
@@ -32,8 +37,10 @@ public static class ScriptReplay
         return (state, moves, null);
     }
 
-    /// <summary>Player moves of a script: every step but the "blocked" checks.</summary>
-    public static int MoveCount(IEnumerable<string> steps) => steps.Count(s => !s.StartsWith("blocked ", StringComparison.Ordinal));
+    static readonly HashSet<string> MoveWords = ["tap", "hold", "swipe", "flip", "icon"];
+
+    /// <summary>Player moves of a script: its taps, holds, swipes and character picks, not the checks and waits.</summary>
+    public static int MoveCount(IEnumerable<string> steps) => steps.Count(s => MoveWords.Contains(s.Split(' ')[0]));
 
     static bool Reaches(PuzzleBoard board, BoardState state, string tilePath)
     {
@@ -74,9 +81,9 @@ public static class ScriptReplay
         if (control!.eRot == eRotationAllowedEnum.Spin)
         {
             control.SetSpinAxis();
-            return direction == null ? new PuzzleMove(MoveKind.Turn, cube, CubeOrientations.AxisIndex(control.vSpinAxis)) : null;
+            return direction == null ? new PuzzleMove(MoveKind.Turn, cube, CubeOrientations.AxisIndex(control.vSpinAxis), board.FlippedByHolds(cube)) : null;
         }
-        if (direction == null) return new PuzzleMove(MoveKind.Turn, cube, CubeOrientations.AxisIndex(normal));
+        if (direction == null) return new PuzzleMove(MoveKind.Turn, cube, CubeOrientations.AxisIndex(normal), board.FlippedByHolds(cube));
         if (!SwipeSpinTable.TryGet(normal, GestureSteps.Directions[direction], out var row)) return null;
         return new PuzzleMove(MoveKind.Turn, cube, CubeOrientations.AxisIndex(System.Numerics.Vector3.Cross(row.vAxisA, row.vAxisB)));
     }

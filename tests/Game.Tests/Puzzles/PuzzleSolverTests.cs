@@ -55,9 +55,7 @@ public sealed class PuzzleSolverTests : GameFixture
 
     public static TheoryData<string, string> UnmodelledScenes() => new()
     {
-        { "Stepstones_2-05_P1_D1", "Switch_Control" },
         { "Sentry_2-07_P1_D1", "Blocker_Standard" },
-        { "Watchtower_3-04_P1_D2", "Switch_Control" },
     };
 
     [Theory]
@@ -247,17 +245,115 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Equal("tap " + beacon, result.Steps[^1]);
     }
 
-    /// <summary>A broker whose way back is not its way there cannot be read from the cubes' poses, so it is named rather than guessed.</summary>
-    [Fact]
-    public void A_broker_that_deactivates_along_another_sequence_is_named_not_modelled()
+    public static TheoryData<string, string> BentBrokers() => new()
     {
-        Assert.True(Host.LoadScene("Slide_2-02_P1_D1"));
-        Host.StepSeconds(PuzzleLoader.SettleSeconds);
-        Objects.FindFirstOfType<Cube_Action_Broker>()!.differentDeactivateAction = true;
+        // a face-switch group's broker going back along another sequence
+        { "Slide_2-02_P1_D1", "different way back" },
+        // a plate's broker that turns its cube and locks it
+        { "Stepstones_2-05_P1_D1", "lock" },
+    };
 
-        var result = PuzzleSolver.Solve("Slide_2-02_P1_D1", PuzzleBoard.Read());
+    /// <summary>A broker whose way back is not its way there, or that locks cubes, cannot be read from the board's state, so it is named rather than guessed.</summary>
+    [Theory]
+    [MemberData(nameof(BentBrokers))]
+    public void A_broker_the_state_cannot_follow_is_named_not_modelled(string scene, string bend)
+    {
+        Assert.True(Host.LoadScene(scene));
+        Host.StepSeconds(PuzzleLoader.SettleSeconds);
+        var broker = Objects.FindAllOfType<Cube_Action_Broker>().Last();
+        if (bend == "lock") broker.activateAction = eLockActionsEnum.Lock;
+        else broker.differentDeactivateAction = true;
+
+        var result = PuzzleSolver.Solve(scene, PuzzleBoard.Read());
 
         Assert.Contains("Cube_Action_Broker", result.Unmodelled);
         Assert.False(result.Modelled);
+    }
+
+    static int TurnerNamed(PuzzleBoard board, string name) => board.Turners.ToList().FindIndex(c => c.Name == name);
+
+    /// <summary>
+    /// The plate turns its own cube (and whoever stands on it) while someone is there; stepping off turns it
+    /// back, and that turn stops the walk off it on the first tile, wherever it was headed.
+    /// </summary>
+    [Fact]
+    public void A_plate_acts_while_stood_on_and_a_walk_off_it_stops_a_tile_on_as_it_goes_back()
+    {
+        var board = Open("Stepstones_2-05_P1_D1");
+        const string plate = "Cube[30,0,0]/Top/Tile[3.75,1.25]/Pressure_Plate";
+        int firstOff = board.TileIndex("Cube[30,0,10]/Top/Tile[-3.75,1.25]");
+        int beacon = board.TileIndex("Cube[30,0,10]/Top/Tile[1.25,1.25]");
+        var (on, _, fault) = ScriptReplay.Play(board, ["tap Cube[10,0,0]/Top/Tile[-1.25,-1.25]", "tap Cube[30,0,0]/Top/Tile[3.75,1.25]"]);
+        Assert.Null(fault);
+        Assert.True(board.SwitchOn(on, plate));
+        Assert.Contains(board.WalksFrom(on, on.Tiles[0]), w => w.Target == beacon);
+
+        var off = board.After(on, new PuzzleMove(MoveKind.Walk, beacon))!;
+
+        Assert.Equal(firstOff, off.Tiles[0]);
+        Assert.False(board.SwitchOn(off, plate));
+        Assert.Equal(board.Start.Orientations, off.Orientations);
+        Assert.NotNull(board.After(off, new PuzzleMove(MoveKind.Walk, beacon)));
+    }
+
+    /// <summary>The one-time switch stays on whoever walks away; the cube it slid in stays, and the way over it with it.</summary>
+    [Fact]
+    public void A_one_time_switch_walked_to_stays_on_and_keeps_its_cube_moved()
+    {
+        var board = Open("Stepstones_2-05_P1_D1");
+        const string gate = "Cube[10,0,0]/Top/Tile[-1.25,-1.25]/Gate_Switch";
+        int plateTile = board.TileIndex("Cube[30,0,0]/Top/Tile[3.75,1.25]");
+        Assert.DoesNotContain(board.WalksFrom(board.Start, board.Start.Tiles[0]), w => w.Target == plateTile);
+
+        var (back, _, fault) = ScriptReplay.Play(board, ["tap Cube[10,0,0]/Top/Tile[-1.25,-1.25]", "tap Cube[0,0,0]/Top/Tile[-3.75,-1.25]"]);
+
+        Assert.Null(fault);
+        Assert.False(board.SwitchOn(board.Start, gate));
+        Assert.True(board.SwitchOn(back, gate));
+        Assert.Contains(board.WalksFrom(back, back.Tiles[0]), w => w.Target == plateTile);
+    }
+
+    /// <summary>Only a held turn flips a spin switch: a swipe about the same axis turns the cube and leaves the switch, and both are moves.</summary>
+    [Fact]
+    public void A_spin_switch_flips_with_a_held_turn_and_not_with_a_swipe()
+    {
+        var board = Open("Wraith_3-12_P1_D2");
+        const string ghostSwitch = "Cube[10,0,0]/Top/Tile[3.75,1.25]/Ghost_Switch";
+        int cube = TurnerNamed(board, "Cube[10,0,0]");
+        var turns = board.Moves(board.Start).Where(m => m.Kind == MoveKind.Turn && m.Target == cube).ToList();
+        Assert.Contains(turns, m => m.Held);
+        Assert.Contains(turns, m => !m.Held);
+
+        foreach (var move in turns)
+            Assert.Equal(move.Held, board.SwitchOn(board.After(board.Start, move)!, ghostSwitch));
+        var (twice, _, fault) = ScriptReplay.Play(board, ["hold Cube[10,0,0]/Top", "hold Cube[10,0,0]/Top"]);
+        Assert.Null(fault);
+        Assert.False(board.SwitchOn(twice, ghostSwitch));
+    }
+
+    /// <summary>The ghost cube with the beacon is woken by the switch: the beacon on it counts though it starts hidden.</summary>
+    [Fact]
+    public void A_beacon_on_a_ghost_cube_counts_and_is_reached_once_the_switch_wakes_the_cube()
+    {
+        var board = Open("Cascade_3-18_P1_D3");
+        int beacon = board.TileIndex("Cube[30,10,0]/Top/Tile[1.25,1.25]");
+        Assert.Equal(1, board.BeaconCount);
+        Assert.NotNull(board.Tiles[beacon].Beacon);
+
+        var (woken, _, fault) = ScriptReplay.Play(board, ["hold Cube[10,0,0]/Top", "swipe Cube[20,0,0]/Top forward"]);
+
+        Assert.Null(fault);
+        Assert.Contains(board.WalksFrom(woken, woken.Tiles[0]), w => w.Target == beacon);
+        var (asleep, _, _) = ScriptReplay.Play(board, ["swipe Cube[20,0,0]/Top forward"]);
+        Assert.DoesNotContain(board.WalksFrom(asleep, asleep.Tiles[0]), w => w.Target == beacon);
+    }
+
+    [Fact]
+    public void A_script_step_that_expects_a_switch_the_model_holds_otherwise_is_faulted()
+    {
+        var (_, _, fault) = ScriptReplay.Play(Open("Stepstones_2-05_P1_D1"), ["on Cube[10,0,0]/Top/Tile[-1.25,-1.25]/Gate_Switch"]);
+
+        Assert.NotNull(fault);
+        Assert.Contains("not on", fault);
     }
 }
