@@ -184,11 +184,19 @@ def timeline_object(story):
             "children": children}
 
 
+def skin_of(scene):
+    """A chapter's stories wear that chapter's skin; the prologue and the ending stay in the forest where the game begins."""
+    suffix = scene.rsplit("_", 1)[1]
+    return puzzles.CHAPTER_SKINS[int(suffix) - 1] if suffix.isdigit() else "Forest"
+
+
 def build_scene(entry):
+    puzzles.use_skin(skin_of(entry["scene"]))
     island = {"scene": entry["scene"], "sky": entry.get("sky", "Day"), "spawns": TEAM,
               "cubes": ROAD + [{"at": at, "faces": {}} for at in BACK_ROW],
               "camera": dict(zip(("pitch", "yaw", "fov"), entry["stories"][0]["shots"][0]))}
-    doc = puzzles.build_scene(island)
+    doc = puzzles.skinned(puzzles.build_scene(island))
+    puzzles.use_skin("Forest")
     objects = [o for o in doc["objects"] if o["name"] not in NOT_IN_STORIES]
     objects.append(story_ui())
     objects.append({"name": "Story", "components": [{"type": "Timeline_Story", "goTimeline": [s["id"] for s in entry["stories"]]}]})

@@ -168,13 +168,16 @@ public class User_Data : DataAsset
     /// <summary>Fits the live record to the catalogue; to be called whenever a record has been read from a file or the cloud.</summary>
     public bool RepairSaveData(Level_Data catalogue) => SaveData.RepairAgainst(catalogue);
 
+    /// <summary>Whether the record holds puzzle p of chapter c; the bonus chapter leaves the current puzzle one past its last.</summary>
+    public bool HasPuzzle(int c, int p) => IsChapter(c) && IsPuzzleOf(c, p);
+
     bool IsChapter(int c) => c >= 0 && c < SaveData.Chapters.Count;
 
     bool IsPuzzleOf(int c, int p) => p >= 0 && p < SaveData.Chapters[c].Puzzles.Count;
 
     bool IsPuzzleIndex(int c, int p, string operation)
     {
-        if (IsChapter(c) && IsPuzzleOf(c, p)) return true;
+        if (HasPuzzle(c, p)) return true;
         Log.Error($"User_Data.{operation}: chapter {c}, puzzle {p} is not in the save record.");
         return false;
     }

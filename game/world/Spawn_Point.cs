@@ -52,7 +52,11 @@ public class Spawn_Point : Component
     {
         var progress = AD?.UD;
         if (progress == null) return ePuzzleStateEnum.Unlocked;
-        return progress.GetPuzzleState(progress.SaveData.intCurrentChapter, progress.SaveData.intCurrentPuzzle);
+        int chapter = progress.SaveData.intCurrentChapter, puzzle = progress.SaveData.intCurrentPuzzle;
+        // After the bonus chapter's last puzzle the current puzzle is one past it, and its outro and
+        // the ending are scenes with spawn points: there is no save point to resume from there.
+        if (!progress.HasPuzzle(chapter, puzzle)) return ePuzzleStateEnum.Unlocked;
+        return progress.GetPuzzleState(chapter, puzzle);
     }
 
     void CreateIcon(SceneObject character)

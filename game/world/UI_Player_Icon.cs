@@ -50,12 +50,14 @@ public class UI_Player_Icon : Component, IPointerDownHandler, IPointerUpHandler
     {
         Actions.Playback_ChangeCharacter += Playback_ChangeCharacter;
         Actions.OnBeaconActivated += OnBeaconActivated;
+        Actions.OnChangeCharacter += OnChangeCharacter;
     }
 
     public override void OnDisable()
     {
         Actions.Playback_ChangeCharacter -= Playback_ChangeCharacter;
         Actions.OnBeaconActivated -= OnBeaconActivated;
+        Actions.OnChangeCharacter -= OnChangeCharacter;
     }
 
     Spawn_Groups? Roster => AD?.GD?.SpawnGroups;
@@ -105,6 +107,17 @@ public class UI_Player_Icon : Component, IPointerDownHandler, IPointerUpHandler
             tog.IsOn = true;
         }
         playbackFX?.Play();
+    }
+
+    /// <summary>
+    /// Control handed over by something other than a tap here (a swap stone) switches this icon on
+    /// silently: otherwise the group would go on showing the old character as chosen, and a tap on
+    /// that still-on icon could never hand control back.
+    /// </summary>
+    public void OnChangeCharacter(string strValue)
+    {
+        if (tog == null || tog.IsOn || strValue != SceneObject.Name) return;
+        tog.SetIsOnWithoutNotify(true);
     }
 
     public void Ghost()

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Sizes its rectangle to the preferred size of the content on the same object: a layout group,
-/// a text label or an image.
+/// else a text label, else an image. A layout group comes first because it usually sits over its
+/// own background image, whose size is the very one being fitted.
 /// </summary>
 public sealed class ContentSizeFit : Component, IInterfaceLayoutDriver
 {
@@ -14,7 +15,7 @@ public sealed class ContentSizeFit : Component, IInterfaceLayoutDriver
 
     void IInterfaceLayoutDriver.DriveLayout(UIRect rect, Canvas canvas)
     {
-        var source = SceneObject.GetComponent<ILayoutSizeSource>();
+        var source = Source();
         if (source == null) return;
         if (horizontalFit == FitMode.PreferredSize)
         {
@@ -27,4 +28,7 @@ public sealed class ContentSizeFit : Component, IInterfaceLayoutDriver
             if (rect.Size.Y != h) rect.SetSize(1, h);
         }
     }
+
+    ILayoutSizeSource? Source() =>
+        SceneObject.GetComponent<LayoutGroup>() ?? SceneObject.GetComponent<TextLabel>() ?? (ILayoutSizeSource?)SceneObject.GetComponent<Image>();
 }

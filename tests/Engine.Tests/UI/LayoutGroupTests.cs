@@ -74,10 +74,13 @@ public sealed class LayoutGroupTests : InterfaceFixture
         AssertRect(new Rect(xb, 600 - dy - 40 - 15 - 60, 30, 60), ChildBounds(container, 1));
     }
 
-    [Fact]
-    public void A_horizontal_list_can_fill_the_height_and_size_its_container_to_fit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]   // a pill-shaped background under the list, added first: the list still sizes the pill
+    public void A_horizontal_list_can_fill_the_height_and_size_its_container_to_fit(bool background)
     {
         var container = MakeContainer(10, 80, 3, new(40, 20));
+        if (background) container.SceneObject.AddComponent<RoundedImage>();
         var list = container.SceneObject.AddComponent<HorizontalLayout>();
         list.Spacing = 5;
         list.ControlCrossSize = true;

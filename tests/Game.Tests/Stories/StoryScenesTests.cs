@@ -41,6 +41,15 @@ public sealed class StoryScenesTests : GameFixture
         new[] { ld.Intro, ld.Outro }.Concat(ld.Chapters.SelectMany(c => new[] { c.Intro, c.Intermission_1, c.Intermission_2, c.Outro }))
             .Single(s => s.strStoryID == id);
 
+    /// <summary>The skin the puzzles of the story's chapter wear; the prologue and the ending are the first chapter's.</summary>
+    static eEnvironmentTypeEnum SkinOfChapterHolding(Level_Data ld, string id)
+    {
+        var chapter = ld.Chapters.FirstOrDefault(c => new[] { c.Intro, c.Intermission_1, c.Intermission_2, c.Outro }.Any(s => s.strStoryID == id)) ?? ld.Chapters[0];
+        var scene = File.ReadAllText(Path.Combine(RuntimeOptions.FindAssetsRoot(), "Scenes", chapter.Puzzles[0].Scene + ".json"));
+        var skin = System.Text.RegularExpressions.Regex.Match(scene, "\"EnvironmentSet\": \"(\\w+)\"").Groups[1].Value;
+        return Enum.Parse<eEnvironmentTypeEnum>(skin);
+    }
+
     [Theory, MemberData(nameof(Stories))]
     public void Each_story_plays_its_sequence_in_its_scene_and_returns_home_from_the_gallery(string id)
     {
@@ -51,6 +60,8 @@ public sealed class StoryScenesTests : GameFixture
         Localisation.CurrentLanguage = "English";
 
         Assert.True(Host.LoadScene(story.Scene));
+        Assert.Equal(SkinOfChapterHolding(hub.LD!, id), Puzzle_Manager.Instance!.EnvironmentSet);
+        Assert.Equal(SkinOfChapterHolding(hub.LD!, id), Objects.FindByPath("Island")!.GetComponent<Island>()!.eEnvironmentType);
         var timeline = Objects.FindByPath(id)!;
         var director = timeline.GetComponent<PlayableDirector>()!;
         Assert.Equal(DirectorState.Playing, director.State);

@@ -137,6 +137,28 @@ public sealed class IconTests : WorldFixture
     }
 
     [Fact]
+    public void A_swap_stone_moves_the_choice_to_the_new_character_and_a_tap_on_the_old_one_takes_control_back()
+    {
+        var first = Icon(eCharacterTypeEnum.Primary_0);
+        var second = Icon(eCharacterTypeEnum.Primary_1);
+        PM.goActivePlayer = first.goOwner;
+        var stone = Piece<Change_Character>("Swap_Stone");
+        stone.CharacterToChangeTo = eCharacterTypeEnum.Primary_1;
+
+        stone.OnBodyEntered(first.goOwner!);
+
+        string a = NameOf(eCharacterTypeEnum.Primary_0), b = NameOf(eCharacterTypeEnum.Primary_1);
+        Assert.True(second.tog!.IsOn);
+        Assert.False(first.tog!.IsOn);
+        Assert.Equal(new[] { "change:" + b }, Events);   // the icon follows silently: no second change, nothing recorded
+        Events.Clear();
+
+        first.tog.IsOn = true;
+        Assert.Equal(new[] { "change:" + a, "record:Primary_0" }, Events);
+        Assert.Same(first.goOwner, PM.goActivePlayer);
+    }
+
+    [Fact]
     public void A_ghosted_icon_ignores_replays_and_only_logs_when_switched()
     {
         var first = Icon(eCharacterTypeEnum.Primary_0);

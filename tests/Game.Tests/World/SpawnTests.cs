@@ -72,6 +72,20 @@ public sealed class SpawnTests : WorldFixture
     }
 
     [Fact]
+    public void A_current_puzzle_past_the_chapters_last_starts_the_characters_at_their_points_without_an_error()
+    {
+        // What the bonus chapter's last puzzle leaves behind when its outro and the ending load.
+        SaveCurrentPuzzleAs(ePuzzleStateEnum.Completed);
+        AD.UD!.SaveData.intCurrentPuzzle = 1;
+        Point(eCharacterTypeEnum.Primary_0, new Vector3(0, 0, 0), "A", "B", "C");
+
+        Start();
+
+        Assert.Equal(Vector3.Zero, Spawned(eCharacterTypeEnum.Primary_0).Transform.Position);
+        Assert.Empty(Capture.Errors);
+    }
+
+    [Fact]
     public void Primaries_spawn_before_helpers_and_the_first_primary_is_active_with_world_up_raised()
     {
         var tilted = Mathx.AxisAngle(Vector3.UnitZ, 90f);
