@@ -9,6 +9,8 @@ namespace Engine.RaylibBackend;
 internal sealed class DrawBatch
 {
     public Raylib_cs.Mesh Mesh;
+    /// <summary>The mesh's id in the library: a rebuilt mesh takes a new one, so equal ids mean the same triangles.</summary>
+    public int MeshId;
     public Material Material = null!;
     public MaterialPropertyBlock Block = null!;
     public Matrix4x4[] Transforms = new Matrix4x4[16];

@@ -10,7 +10,8 @@ namespace Engine.RaylibBackend;
 /// world's effects it sees, then the camera's overlay. Which renderers join the batches, and in which
 /// level of detail, is decided in one place (<see cref="Collect"/> through <see cref="DrawSelection"/>):
 /// nothing wholly outside the view is drawn, and small round primitives use their coarse meshes. Before
-/// the batches are drawn, the sun's shadow map is drawn from the same batches when the sun casts shadows.
+/// the batches are drawn, the sun's shadow map is drawn from the same batches when the sun casts shadows
+/// (and kept from the last frame when none of them, nor the sun, nor the camera moved).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -277,24 +278,25 @@ public sealed class SceneRenderer : IDisposable
         var key = new BatchKey(meshId, material, block.ContentHash());
         if (!batches.TryGetValue(key, out var batch))
         {
-            batches[key] = batch = Rent(mesh, material, block);
+            batches[key] = batch = Rent(mesh, meshId, material, block);
             batch.Add(transform);
             return;
         }
         while (!batch.Block.ContentEquals(block))
         {
-            if (batch.Next == null) { batch.Next = Rent(mesh, material, block); batch = batch.Next; break; }
+            if (batch.Next == null) { batch.Next = Rent(mesh, meshId, material, block); batch = batch.Next; break; }
             batch = batch.Next;
         }
         batch.Add(transform);
     }
 
-    DrawBatch Rent(Mesh mesh, Material material, MaterialPropertyBlock block)
+    DrawBatch Rent(Mesh mesh, int meshId, Material material, MaterialPropertyBlock block)
     {
         DrawBatch b;
         if (spare.Count > 0) { b = spare[^1]; spare.RemoveAt(spare.Count - 1); }
         else b = new DrawBatch();
         b.Mesh = mesh;
+        b.MeshId = meshId;
         b.Material = material;
         b.Block = block;
         used.Add(b);

@@ -7,6 +7,7 @@ namespace Engine.RaylibBackend;
 /// The sun's depth picture: the opaque batches drawn once more from the sun, orthographically, into a
 /// depth texture fitted around what lies within the shadow distance of the camera. The lit shader
 /// reads it back (filtered over several texels so edges stay soft) to darken what the sun cannot see.
+/// A frame in which no caster, nor the sun, nor the eye moved keeps the picture already drawn.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class ShadowMap : IDisposable
     uint framebuffer;
     uint depthTexture;
     bool failed;
+    readonly ShadowCasters drawnFrom = new();
 
     /// <summary>World (GL) to the sun's clip space, row-vector form; valid after a <see cref="Render"/> that returned true.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -22,18 +24,27 @@ internal sealed class ShadowMap : IDisposable
     public uint Texture => depthTexture;
 
     /// <summary>
-    /// Draws the batches' depth from the sun into the map. Returns false, drawing nothing, when there is
+    /// Draws the batches' depth from the sun into the map, unless the map already holds the picture of
+    /// exactly these casters from this sun and eye. Returns false, drawing nothing, when there is
     /// nothing within <paramref name="shadowDistance"/> of the eye or the map cannot be made. Leaves the
     /// framebuffer that was bound before it bound again; viewport and matrices are the caller's to restore.
     /// </summary>
     public bool Render(IReadOnlyList<DrawBatch> batches, ShaderProgram depthProgram, Quaternion sunRotation, Vector3 eyeWorld, float shadowDistance)
     {
         if (shadowDistance <= 0f || !Ensure()) return false;
+        if (drawnFrom.Same(batches, sunRotation, eyeWorld, shadowDistance)) return true;
+        drawnFrom.Forget();
         var view = GlSpace.View(eyeWorld, sunRotation);
         if (!Bounds(batches, view, GlSpace.ToGl(eyeWorld), shadowDistance, out var min, out var max)) return false;
         var projection = Matrix4x4.CreateOrthographicOffCenter(min.X, max.X, min.Y, max.Y, -max.Z, -min.Z);
         LightViewProjection = view * projection;
+        Draw(batches, depthProgram, view, projection);
+        drawnFrom.Remember(batches, sunRotation, eyeWorld, shadowDistance);
+        return true;
+    }
 
+    void Draw(IReadOnlyList<DrawBatch> batches, ShaderProgram depthProgram, in Matrix4x4 view, in Matrix4x4 projection)
+    {
         uint previous = Rlgl.GetActiveFramebuffer();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
@@ -53,7 +64,6 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetCullFace(1);
         if (previous == 0) Rlgl.DisableFramebuffer();
         else Rlgl.EnableFramebuffer(previous);
-        return true;
     }
 
     /// <summary>The sun-view box around every instance whose centre lies within the distance of the eye.</summary>
@@ -99,6 +109,7 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
+        drawnFrom.Forget();
         if (framebuffer != 0) Rlgl.UnloadFramebuffer(framebuffer);
         if (depthTexture != 0) Rlgl.UnloadTexture(depthTexture);
         framebuffer = depthTexture = 0;
