@@ -254,7 +254,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {
-            var program = shaders.Get(item.Material.shader);
+            var program = shaders.Get(item.Material.shader, item.Material.properties, item.Block);
             if (program == null) continue;
             Light(program);
             program.Apply(item.Material.properties, item.Block);
@@ -308,7 +308,7 @@ public sealed class SceneRenderer : IDisposable
         SetLightingFor(world, camera);
         foreach (var batch in used)
         {
-            var program = shaders.Get(batch.Material.shader);
+            var program = shaders.Get(batch.Material.shader, batch.Material.properties, batch.Block);
             if (program == null) continue;
             Light(program);
             program.Apply(batch.Material.properties, batch.Block);
