@@ -15,7 +15,6 @@ in vec3 fragLocal;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
-uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform vec4 _Color;
 uniform vec4 _AltColor;
@@ -133,7 +132,8 @@ vec3 kindOf(vec3 base, vec3 n)
 void main()
 {
     vec3 n = normalize(fragNormal);
-    vec4 base = texture(texture0, fragTexCoord) * fragColor * _Color;
+    // Scenery carries no texture (its colours are the mesh's and the material's), so none is sampled.
+    vec4 base = fragColor * _Color;
     int variant = _Index + _Base_Index + _Mask_Index;
     // The indices are never negative, where the low two bits are the remainder by four, without a division per pixel.
     base.rgb *= 1.0 - 0.035 * float(variant & 3);
@@ -163,7 +163,8 @@ void main()
     vec3 halfway = normalize(sunDirection + viewDir);
     lit += sunColor * specularity * pow(clamp(dot(n, halfway), 0.0, 1.0), 8.0 + 56.0 * specularity) * shade;
 #endif
-    float rim = pow(1.0 - clamp(dot(n, viewDir), 0.0, 1.0), 3.0) * rimStrength;
+    float edge = 1.0 - clamp(dot(n, viewDir), 0.0, 1.0);
+    float rim = edge * edge * edge * rimStrength;
     lit += rim * ambientColor;
     finalColor = vec4(lit, base.a);
 }
