@@ -9,8 +9,8 @@ namespace Engine.RaylibBackend;
 /// then the see-through ones one by one from the farthest to the nearest, then the particles of the
 /// world's effects it sees, then the camera's overlay. Which renderers join the batches, and in which
 /// level of detail, is decided in one place (<see cref="Collect"/> through <see cref="DrawSelection"/>):
-/// nothing wholly outside the view is drawn, and small round primitives use their coarse meshes. Before
-/// the batches are drawn, the sun's shadow map is drawn from the same batches when the sun casts shadows
+/// nothing wholly outside the view is drawn, and small round primitives use their coarse meshes
+/// (specks the coarsest). Before the batches are drawn, the sun's shadow map is drawn from the same batches when the sun casts shadows
 /// (and kept from the last frame when none of them, nor the sun, nor the camera moved).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -205,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
     void CollectPrimitive(MeshRenderer r, in Matrix4x4 model, in DrawSelection selection, Vector3 eye)
     {
         if (!selection.Sees(model, meshes.Bounds(r.mesh), out float pixelRadius)) return;
-        var (mesh, id) = meshes.Primitive(r.mesh, pixelRadius < DrawSelection.CoarseBelowPixels);
+        var (mesh, id) = meshes.Primitive(r.mesh, pixelRadius);
         var material = MaterialAt(r, 0);
         var transform = GlSpace.ForRaylib(model);
         if (material.transparent) AddTransparent(mesh, material, r.PropertiesFor(0), r, transform, eye);
