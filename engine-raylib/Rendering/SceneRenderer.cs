@@ -5,8 +5,8 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws the scene's cameras in depth order, each into its viewport with its own clear, sky and
-/// projection, and every enabled renderer it sees, batched by mesh, material and property values,
-/// then the see-through ones one by one from the farthest to the nearest, then the particles of the
+/// projection, and every enabled renderer it sees, batched by mesh, material and property values
+/// (the batches nearest first: <see cref="NearestFirst"/>), then the see-through ones one by one from the farthest to the nearest, then the particles of the
 /// world's effects it sees, then the camera's overlay. Which renderers join the batches, and in which
 /// level of detail, is decided in one place (<see cref="Collect"/> through <see cref="DrawSelection"/>):
 /// nothing wholly outside the view is drawn, and small round primitives use their coarse meshes
@@ -27,7 +27,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawBatch> spare = new();
     readonly List<TransparentItem> transparent = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
-    Vector3 towardsSun, sunColor, ambient, eyeGl;
+    Vector3 towardsSun, sunColor, ambient, eyeGl, collectingEyeGl;
     float shadowStrength, shadowDistance;
     ShaderProgram? lit;
     // White by name: a uniform the shader was never given reads as zero, which would draw the first plain renderer black and clear.
@@ -107,6 +107,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Collect(world, camera.cullingMask, new DrawSelection(view, projection, h), camera.Transform.Position);
+        NearestFirst.Sort(used);
         DrawShadowMap(world, camera, x, y, w, h);
         DrawBatches(world, camera);
         DrawTransparent();
@@ -185,11 +186,13 @@ public sealed class SceneRenderer : IDisposable
         foreach (var b in used)
         {
             b.Count = 0;
+            b.Nearest = float.MaxValue;
             b.Next = null;
             spare.Add(b);
         }
         used.Clear();
         batches.Clear();
+        collectingEyeGl = GlSpace.ToGl(eye);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -275,11 +278,13 @@ public sealed class SceneRenderer : IDisposable
 
     void Add(Mesh mesh, int meshId, Material material, MaterialPropertyBlock block, in Matrix4x4 transform)
     {
+        // Raylib's transposed model matrix: the translation is the last column.
+        float distance = Vector3.DistanceSquared(new Vector3(transform.M14, transform.M24, transform.M34), collectingEyeGl);
         var key = new BatchKey(meshId, material, block.ContentHash());
         if (!batches.TryGetValue(key, out var batch))
         {
             batches[key] = batch = Rent(mesh, meshId, material, block);
-            batch.Add(transform);
+            batch.Add(transform, distance);
             return;
         }
         while (!batch.Block.ContentEquals(block))
@@ -287,7 +292,7 @@ public sealed class SceneRenderer : IDisposable
             if (batch.Next == null) { batch.Next = Rent(mesh, meshId, material, block); batch = batch.Next; break; }
             batch = batch.Next;
         }
-        batch.Add(transform);
+        batch.Add(transform, distance);
     }
 
     DrawBatch Rent(Mesh mesh, int meshId, Material material, MaterialPropertyBlock block)
