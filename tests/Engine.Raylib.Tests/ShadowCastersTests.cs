@@ -98,4 +98,36 @@ public sealed class ShadowCastersTests
         again[39].Transforms[8].M14 += 1f;
         Assert.False(casters.Same(again, Sun, Eye, Distance));
     }
+
+    public static TheoryData<string, bool, int[]> Layouts => new()
+    {
+        // the change | the same casters in the same batches | the places (in drawing order) that moved
+        { "a cube turned by a hair", true, new[] { 1 } },
+        { "the last caster moved", true, new[] { 3 } },
+        { "a caster hidden", false, Array.Empty<int>() },
+        { "a caster shown", false, Array.Empty<int>() },
+        { "a batch of its own appears", false, Array.Empty<int>() },
+        { "a mesh rebuilt", false, Array.Empty<int>() },
+        { "a caster moved from one batch to the next", false, Array.Empty<int>() },
+        { "the sun turned", false, Array.Empty<int>() },
+        { "the eye moved", false, Array.Empty<int>() },
+        { "the shadow distance changed", false, Array.Empty<int>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Casters_that_only_moved_keep_the_layout_and_are_told_apart_from_those_that_stood(string change, bool sameLayout, int[] movedAt)
+    {
+        var casters = new ShadowCasters();
+        var first = Still();
+        casters.Remember(first.Batches, first.Sun, first.Eye, first.Distance);
+        var changed = ChangeOf[change](Still());
+
+        Assert.Equal(sameLayout, casters.SameLayout(changed.Batches, changed.Sun, changed.Eye, changed.Distance));
+        if (!sameLayout) return;
+        Assert.Equal(4, casters.CasterCount);
+        var moved = new bool[casters.CasterCount];
+        Assert.Equal(movedAt.Length, casters.Moved(changed.Batches, moved));
+        Assert.Equal(movedAt, Enumerable.Range(0, moved.Length).Where(i => moved[i]));
+    }
 }
