@@ -25,6 +25,9 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<BatchKey, DrawBatch> batches = new();
     readonly List<DrawBatch> used = new();
     readonly List<DrawBatch> spare = new();
+    // The same batches nearest first for the camera; the sun's pass keeps them in the order they were
+    // collected, which a turning cube does not shuffle, so its still layer stays of use.
+    readonly List<DrawBatch> nearestFirst = new();
     readonly List<TransparentItem> transparent = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
     Vector3 towardsSun, sunColor, ambient, eyeGl, collectingEyeGl;
@@ -107,7 +110,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Collect(world, camera.cullingMask, new DrawSelection(view, projection, h), camera.Transform.Position);
-        NearestFirst.Sort(used);
+        nearestFirst.Clear();
+        nearestFirst.AddRange(used);
+        NearestFirst.Sort(nearestFirst);
         DrawShadowMap(world, camera, x, y, w, h);
         DrawBatches(world, camera);
         DrawTransparent();
@@ -311,7 +316,7 @@ public sealed class SceneRenderer : IDisposable
     void DrawBatches(RenderWorld world, Camera camera)
     {
         SetLightingFor(world, camera);
-        foreach (var batch in used)
+        foreach (var batch in nearestFirst)
         {
             var program = shaders.Get(batch.Material.shader, batch.Material.properties, batch.Block);
             if (program == null) continue;
