@@ -7,13 +7,14 @@
 //   _Kind picks a two-tone look from the material: 1 crystal (_Rock_Color below, _Crystal_Color above),
 //   2 house (_House, _Wood, _Metal, _Pattern_Tint bands), 3 portal swirl (_Color and _AltColor), 4 rock
 //   lit with a triplanar stone grain.
+// The looks are switches: each set of them in use gets a program of its own holding only its looks.
+// switches: _Kind _IsIce _IsSideTaper _UseLiquid _Hue_Intensity _Specularity
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec3 fragLocal;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
-uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform vec4 _Color;
 uniform vec4 _AltColor;
@@ -88,29 +89,33 @@ float shadowAmount(vec3 n)
 
 vec3 hueOf(vec3 base)
 {
+#if SWITCH_Hue_Intensity
     if (_Hue_Intensity <= 0.0) return base;
     return mix(base, _Hue.rgb, clamp(_Hue_Intensity, 0.0, 1.0));
+#else
+    return base;
+#endif
 }
 
 vec3 kindOf(vec3 base, vec3 n)
 {
-    if (_Kind == 1)
-        return base * mix(_Rock_Color.rgb, _Crystal_Color.rgb, smoothstep(-0.15, 0.15, fragLocal.y));
-    if (_Kind == 2)
+#if SWITCH_Kind == 1
+    return base * mix(_Rock_Color.rgb, _Crystal_Color.rgb, smoothstep(-0.15, 0.15, fragLocal.y));
+#elif SWITCH_Kind == 2
     {
         float band = step(0.5, fract((fragLocal.y + 0.5) * float(2 + _Pattern_Index)));
         vec3 house = mix(_House.rgb, _House.rgb * _Pattern_Tint.rgb, band * 0.35);
         vec3 lower = mix(_Wood.rgb, _Metal.rgb, step(0.42, abs(fragLocal.x)));
         return base * mix(lower, house, step(-0.2, fragLocal.y));
     }
-    if (_Kind == 3)
+#elif SWITCH_Kind == 3
     {
         vec2 c = fragTexCoord - 0.5;
         float angle = atan(c.y, c.x) + length(c) * 9.0 - _Time * 1.7;
         float swirl = 0.5 + 0.5 * sin(angle * 3.0);
         return base * mix(_Color.rgb, _AltColor.rgb, swirl) / max(_Color.rgb, vec3(0.001));
     }
-    if (_Kind == 4)
+#elif SWITCH_Kind == 4
     {
         vec3 w = abs(n);
         w /= (w.x + w.y + w.z);
@@ -119,32 +124,47 @@ vec3 kindOf(vec3 base, vec3 n)
         float strata = 0.5 + 0.5 * sin(fragPosition.y * 2.2 + grain * 3.0);
         return base * (0.78 + 0.22 * grain + 0.1 * strata);
     }
+#else
     return base;
+#endif
 }
 
 void main()
 {
     vec3 n = normalize(fragNormal);
-    vec4 base = texture(texture0, fragTexCoord) * fragColor * _Color;
+    // Scenery carries no texture (its colours are the mesh's and the material's), so none is sampled.
+    vec4 base = fragColor * _Color;
     int variant = _Index + _Base_Index + _Mask_Index;
-    base.rgb *= 1.0 - 0.035 * float(variant % 4);
+    // The indices are never negative, where the low two bits are the remainder by four, without a division per pixel.
+    base.rgb *= 1.0 - 0.035 * float(variant & 3);
     base.rgb = hueOf(kindOf(base.rgb, n));
-    if (_IsSideTaper != 0) base.rgb *= mix(0.7, 1.0, smoothstep(-0.5, 0.3, fragLocal.y));
-    if (_UseLiquid != 0) base.rgb *= 0.9 + 0.12 * sin(fragPosition.x * 1.7 + fragPosition.z * 1.1 + _Time * 2.0);
+#if SWITCH_IsSideTaper != 0
+    base.rgb *= mix(0.7, 1.0, smoothstep(-0.5, 0.3, fragLocal.y));
+#endif
+#if SWITCH_UseLiquid != 0
+    base.rgb *= 0.9 + 0.12 * sin(fragPosition.x * 1.7 + fragPosition.z * 1.1 + _Time * 2.0);
+#endif
 
     vec3 viewDir = normalize(cameraPosition - fragPosition);
+#if SWITCH_IsIce != 0
+    base.rgb = mix(base.rgb, vec3(0.82, 0.93, 1.0), 0.45);
+    float specularity = max(_Specularity, 0.8);
+    float rimStrength = 0.35;
+#else
     float specularity = _Specularity;
-    if (_IsIce != 0)
-    {
-        base.rgb = mix(base.rgb, vec3(0.82, 0.93, 1.0), 0.45);
-        specularity = max(specularity, 0.8);
-    }
+    float rimStrength = 0.12;
+#endif
     float shade = 1.0 - shadowAmount(n) * shadowStrength;
     float wrap = clamp(dot(n, sunDirection) * 0.6 + 0.4, 0.0, 1.0);
     vec3 diffuse = sunColor * wrap * wrap * shade;
+    vec3 lit = base.rgb * (ambientColor + diffuse);
+#if SWITCH_IsIce != 0 || SWITCH_Specularity
+    // Without specularity the highlight is nothing at all: the program leaves it out.
     vec3 halfway = normalize(sunDirection + viewDir);
-    vec3 highlight = sunColor * specularity * pow(clamp(dot(n, halfway), 0.0, 1.0), 8.0 + 56.0 * specularity) * shade;
-    float rim = pow(1.0 - clamp(dot(n, viewDir), 0.0, 1.0), 3.0) * (_IsIce != 0 ? 0.35 : 0.12);
-    vec3 lit = base.rgb * (ambientColor + diffuse) + highlight + rim * ambientColor;
+    lit += sunColor * specularity * pow(clamp(dot(n, halfway), 0.0, 1.0), 8.0 + 56.0 * specularity) * shade;
+#endif
+    float edge = 1.0 - clamp(dot(n, viewDir), 0.0, 1.0);
+    float rim = edge * edge * edge * rimStrength;
+    lit += rim * ambientColor;
     finalColor = vec4(lit, base.a);
 }

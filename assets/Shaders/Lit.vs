@@ -1,7 +1,9 @@
 #version 330
 // Scenery vertex stage, shared by every lit material. Drawn instanced: the model matrix of each instance
 // arrives as an attribute. Plants and kelp sway: _WindIntensity bends the mesh more the higher a vertex
-// stands above the mesh's foot, at _WindSpeed, out of phase from place to place.
+// stands above the mesh's foot, at _WindSpeed, out of phase from place to place; the sway is a switch,
+// so the programs of still materials leave it out.
+// switches: _WindIntensity
 in vec3 vertexPosition;
 in vec3 vertexNormal;
 in vec2 vertexTexCoord;
@@ -24,6 +26,7 @@ out vec4 fragColor;
 void main()
 {
     vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+#if SWITCH_WindIntensity
     if (_WindIntensity > 0.0)
     {
         vec3 origin = instanceTransform[3].xyz;
@@ -33,8 +36,11 @@ void main()
         float reach = 0.12 * _WindIntensity * height * height * max(scale.x, scale.z);
         world.xz += reach * vec2(sin(phase), cos(phase * 0.7 + 1.3));
     }
+#endif
     fragPosition = world.xyz;
-    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+    mat3 m = mat3(instanceTransform);
+    mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+    fragNormal = normalize(cofactors * vertexNormal * sign(dot(m[0], cofactors[0])));
     fragLocal = vertexPosition;
     fragTexCoord = vertexTexCoord;
     fragColor = vertexColor;

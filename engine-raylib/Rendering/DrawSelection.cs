@@ -11,6 +11,8 @@ internal readonly struct DrawSelection
 {
     /// <summary>Round primitives narrower than this on screen (radius, pixels) are drawn in their coarse form.</summary>
     public const float CoarseBelowPixels = 10f;
+    /// <summary>Round primitives narrower than this (radius, pixels) are specks, drawn in their coarsest form.</summary>
+    public const float TinyBelowPixels = 4f;
 
     readonly ViewFrustum frustum;
     readonly Matrix4x4 viewProjection;

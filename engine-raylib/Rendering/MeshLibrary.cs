@@ -5,15 +5,19 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Owns every mesh on the GPU: the built-in primitives, made once, and the models read from files,
 /// each read on first use and kept until the window closes. Mesh ids key the draw batches. Round
-/// primitives come in a second, coarser form for when they cover only a few pixels on screen, where
-/// the fine one's hundreds of triangles cost time and show nothing more.
+/// primitives come in a coarser form for when they cover only a few pixels on screen, where the fine
+/// one's hundreds of triangles cost time and show nothing more, and a coarser one still for the
+/// specks of a few pixels (petals, flower dots, stems): each form's outline strays from the true one
+/// by about half a pixel at most at the sizes it is drawn at.
 /// </summary>
 internal sealed class MeshLibrary : IDisposable
 {
     const int FirstModelMeshId = 100;
     const int CoarseIdOffset = 50;
+    const int TinyIdOffset = 75;
     readonly Mesh[] primitives;
     readonly Mesh?[] coarse;
+    readonly Mesh?[] tiny;
     readonly MeshBounds[] primitiveBounds;
     readonly Dictionary<ModelAsset, LoadedModel?> models = new();
     readonly Dictionary<RuntimeMesh, UploadedMesh> built = new();
@@ -45,17 +49,23 @@ internal sealed class MeshLibrary : IDisposable
         coarse[(int)PrimitiveMesh.Cylinder] = MeshBuilder.Cylinder(10);
         coarse[(int)PrimitiveMesh.Capsule] = MeshBuilder.Capsule(10, 3);
         coarse[(int)PrimitiveMesh.Cone] = MeshBuilder.Cone(10);
+        tiny = new Mesh?[primitives.Length];
+        tiny[(int)PrimitiveMesh.Sphere] = MeshBuilder.Welded(Raylib.GenMeshSphere(0.5f, 4, 6));
+        tiny[(int)PrimitiveMesh.Cylinder] = MeshBuilder.Cylinder(6);
+        tiny[(int)PrimitiveMesh.Capsule] = MeshBuilder.Capsule(6, 2);
+        tiny[(int)PrimitiveMesh.Cone] = MeshBuilder.Cone(6);
         primitiveBounds = new MeshBounds[primitives.Length];
         for (int i = 0; i < primitives.Length; i++) primitiveBounds[i] = MeshBounds.Of(Raylib.GetMeshBoundingBox(primitives[i]));
     }
 
     public Mesh Primitive(PrimitiveMesh kind) => primitives[(int)kind];
 
-    /// <summary>The mesh to draw and its batch id: the coarse form when asked and there is one.</summary>
-    public (Mesh mesh, int id) Primitive(PrimitiveMesh kind, bool coarseForm)
+    /// <summary>The mesh to draw for a primitive whose bounding sphere looks this many pixels wide (radius), and its batch id.</summary>
+    public (Mesh mesh, int id) Primitive(PrimitiveMesh kind, float pixelRadius)
     {
         int i = (int)kind;
-        if (coarseForm && coarse[i] is { } c) return (c, i + CoarseIdOffset);
+        if (pixelRadius < DrawSelection.TinyBelowPixels && tiny[i] is { } t) return (t, i + TinyIdOffset);
+        if (pixelRadius < DrawSelection.CoarseBelowPixels && coarse[i] is { } c) return (c, i + CoarseIdOffset);
         return (primitives[i], i);
     }
 
@@ -113,7 +123,7 @@ internal sealed class MeshLibrary : IDisposable
     public void Dispose()
     {
         foreach (var m in primitives) Raylib.UnloadMesh(m);
-        foreach (var m in coarse)
+        foreach (var m in coarse.Concat(tiny))
             if (m is { } c) Raylib.UnloadMesh(c);
         foreach (var m in models.Values)
             if (m != null) Raylib.UnloadModel(m.Model);

@@ -5,12 +5,13 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws the scene's cameras in depth order, each into its viewport with its own clear, sky and
-/// projection, and every enabled renderer it sees, batched by mesh, material and property values,
-/// then the see-through ones one by one from the farthest to the nearest, then the particles of the
+/// projection, and every enabled renderer it sees, batched by mesh, material and property values
+/// (the batches nearest first: <see cref="NearestFirst"/>), then the see-through ones one by one from the farthest to the nearest, then the particles of the
 /// world's effects it sees, then the camera's overlay. Which renderers join the batches, and in which
 /// level of detail, is decided in one place (<see cref="Collect"/> through <see cref="DrawSelection"/>):
-/// nothing wholly outside the view is drawn, and small round primitives use their coarse meshes. Before
-/// the batches are drawn, the sun's shadow map is drawn from the same batches when the sun casts shadows.
+/// nothing wholly outside the view is drawn, and small round primitives use their coarse meshes
+/// (specks the coarsest). Before the batches are drawn, the sun's shadow map is drawn from the same batches when the sun casts shadows
+/// (and kept from the last frame when none of them, nor the sun, nor the camera moved).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -24,9 +25,12 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<BatchKey, DrawBatch> batches = new();
     readonly List<DrawBatch> used = new();
     readonly List<DrawBatch> spare = new();
+    // The same batches nearest first for the camera; the sun's pass keeps them in the order they were
+    // collected, which a turning cube does not shuffle, so its still layer stays of use.
+    readonly List<DrawBatch> nearestFirst = new();
     readonly List<TransparentItem> transparent = new();
     readonly Matrix4x4[] single = new Matrix4x4[1];
-    Vector3 towardsSun, sunColor, ambient, eyeGl;
+    Vector3 towardsSun, sunColor, ambient, eyeGl, collectingEyeGl;
     float shadowStrength, shadowDistance;
     ShaderProgram? lit;
     // White by name: a uniform the shader was never given reads as zero, which would draw the first plain renderer black and clear.
@@ -106,6 +110,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Collect(world, camera.cullingMask, new DrawSelection(view, projection, h), camera.Transform.Position);
+        nearestFirst.Clear();
+        nearestFirst.AddRange(used);
+        NearestFirst.Sort(nearestFirst);
         DrawShadowMap(world, camera, x, y, w, h);
         DrawBatches(world, camera);
         DrawTransparent();
@@ -184,11 +191,13 @@ public sealed class SceneRenderer : IDisposable
         foreach (var b in used)
         {
             b.Count = 0;
+            b.Nearest = float.MaxValue;
             b.Next = null;
             spare.Add(b);
         }
         used.Clear();
         batches.Clear();
+        collectingEyeGl = GlSpace.ToGl(eye);
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -204,7 +213,7 @@ public sealed class SceneRenderer : IDisposable
     void CollectPrimitive(MeshRenderer r, in Matrix4x4 model, in DrawSelection selection, Vector3 eye)
     {
         if (!selection.Sees(model, meshes.Bounds(r.mesh), out float pixelRadius)) return;
-        var (mesh, id) = meshes.Primitive(r.mesh, pixelRadius < DrawSelection.CoarseBelowPixels);
+        var (mesh, id) = meshes.Primitive(r.mesh, pixelRadius);
         var material = MaterialAt(r, 0);
         var transform = GlSpace.ForRaylib(model);
         if (material.transparent) AddTransparent(mesh, material, r.PropertiesFor(0), r, transform, eye);
@@ -253,7 +262,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var item in transparent)
         {
-            var program = shaders.Get(item.Material.shader);
+            var program = shaders.Get(item.Material.shader, item.Material.properties, item.Block);
             if (program == null) continue;
             Light(program);
             program.Apply(item.Material.properties, item.Block);
@@ -274,27 +283,30 @@ public sealed class SceneRenderer : IDisposable
 
     void Add(Mesh mesh, int meshId, Material material, MaterialPropertyBlock block, in Matrix4x4 transform)
     {
+        // Raylib's transposed model matrix: the translation is the last column.
+        float distance = Vector3.DistanceSquared(new Vector3(transform.M14, transform.M24, transform.M34), collectingEyeGl);
         var key = new BatchKey(meshId, material, block.ContentHash());
         if (!batches.TryGetValue(key, out var batch))
         {
-            batches[key] = batch = Rent(mesh, material, block);
-            batch.Add(transform);
+            batches[key] = batch = Rent(mesh, meshId, material, block);
+            batch.Add(transform, distance);
             return;
         }
         while (!batch.Block.ContentEquals(block))
         {
-            if (batch.Next == null) { batch.Next = Rent(mesh, material, block); batch = batch.Next; break; }
+            if (batch.Next == null) { batch.Next = Rent(mesh, meshId, material, block); batch = batch.Next; break; }
             batch = batch.Next;
         }
-        batch.Add(transform);
+        batch.Add(transform, distance);
     }
 
-    DrawBatch Rent(Mesh mesh, Material material, MaterialPropertyBlock block)
+    DrawBatch Rent(Mesh mesh, int meshId, Material material, MaterialPropertyBlock block)
     {
         DrawBatch b;
         if (spare.Count > 0) { b = spare[^1]; spare.RemoveAt(spare.Count - 1); }
         else b = new DrawBatch();
         b.Mesh = mesh;
+        b.MeshId = meshId;
         b.Material = material;
         b.Block = block;
         used.Add(b);
@@ -304,9 +316,9 @@ public sealed class SceneRenderer : IDisposable
     void DrawBatches(RenderWorld world, Camera camera)
     {
         SetLightingFor(world, camera);
-        foreach (var batch in used)
+        foreach (var batch in nearestFirst)
         {
-            var program = shaders.Get(batch.Material.shader);
+            var program = shaders.Get(batch.Material.shader, batch.Material.properties, batch.Block);
             if (program == null) continue;
             Light(program);
             program.Apply(batch.Material.properties, batch.Block);

@@ -50,15 +50,18 @@ public sealed class DrawSelectionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, false)]
-    [InlineData(20f, false)]
-    [InlineData(40f, true)]
-    [InlineData(200f, true)]
-    public void Far_spheres_are_small_on_screen(float distance, bool coarse)
+    [InlineData(0f, false, false)]
+    [InlineData(20f, false, false)]
+    [InlineData(40f, true, false)]
+    [InlineData(60f, true, false)]
+    [InlineData(70f, true, true)]
+    [InlineData(200f, true, true)]
+    public void Far_spheres_are_small_on_screen_and_farther_ones_specks(float distance, bool coarse, bool speck)
     {
         var selection = SelectionOf(new Vector3(0, 0, -10), Vector3.Zero);
         Assert.True(selection.Sees(At(new Vector3(0, 0, distance)), UnitSphere, out float pixels));
         Assert.Equal(coarse, pixels < DrawSelection.CoarseBelowPixels);
+        Assert.Equal(speck, pixels < DrawSelection.TinyBelowPixels);
     }
 
     [Fact]

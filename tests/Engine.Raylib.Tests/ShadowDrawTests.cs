@@ -21,9 +21,21 @@ public sealed class ShadowDrawTests : WindowTestBase
 
     static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
 
-    string WriteScene(float strength)
+    // Still for half a second, then a quick slide over the open floor, where it stays.
+    const string SlideAfterAWhile = """
+        , { "type": "Animator", "defaultState": "Slide", "states": [ { "name": "Slide", "clip": { "length": 0.6, "curves": [
+              { "property": "Position", "x": { "keys": [ { "time": 0, "value": 0 }, { "time": 0.5, "value": 0 }, { "time": 0.6, "value": -5 } ] } } ] } } ] }
+        """;
+
+    // Still for half a second, then a quarter turn about the vertical over the next second: halfway at one second.
+    const string QuarterTurnAfterAWhile = """
+        , { "type": "Animator", "defaultState": "Turn", "states": [ { "name": "Turn", "clip": { "length": 1.5, "curves": [
+              { "property": "Rotation", "y": { "keys": [ { "time": 0, "value": 0 }, { "time": 0.5, "value": 0 }, { "time": 1.5, "value": 90 } ] } } ] } } ] }
+        """;
+
+    string WriteScene(float strength, string cubeMotion = "", string cubeScale = "[3, 3, 3]")
     {
-        var assets = Path.Combine(Temp, "assets" + F(strength));
+        var assets = Path.Combine(Temp, "assets" + F(strength) + cubeMotion.Length + cubeScale.Length);
         Directory.CreateDirectory(Path.Combine(assets, "Scenes"));
         Directory.CreateDirectory(Path.Combine(assets, "Shaders"));
         foreach (var f in Directory.GetFiles(Path.Combine(Repo.Assets, "Shaders"))) File.Copy(f, Path.Combine(assets, "Shaders", Path.GetFileName(f)));
@@ -37,8 +49,8 @@ public sealed class ShadowDrawTests : WindowTestBase
                 "components": [ { "type": "Light", "color": "#FFFFFF", "intensity": 1, "shadowStrength": {{F(strength)}} } ] },
               { "name": "Floor", "scale": [24, 1, 24],
                 "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#E0E0E0" } ] } } ] },
-              { "name": "Cube", "position": [0, 4, 0], "scale": [3, 3, 3],
-                "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#4060C0" } ] } } ] }
+              { "name": "Cube", "position": [0, 4, 0], "scale": {{cubeScale}},
+                "components": [ { "type": "MeshRenderer", "properties": { "colors": [ { "name": "_Color", "value": "#4060C0" } ] } }{{cubeMotion}} ] }
             ] }
             """);
         return assets;
@@ -52,10 +64,10 @@ public sealed class ShadowDrawTests : WindowTestBase
         return image.Data[i] + image.Data[i + 1] + image.Data[i + 2];
     }
 
-    ImageResult Shoot(string assets)
+    ImageResult Shoot(string assets, int frames = 5)
     {
         var shot = Path.Combine(assets, "shade.png");
-        var result = AppRunner.Run(new[] { "--scene", "Shade", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(assets, "data"), "--windowed", $"{Width}x{Height}" }, assets);
+        var result = AppRunner.Run(new[] { "--scene", "Shade", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(assets, "data"), "--windowed", $"{Width}x{Height}" }, assets);
         Output.WriteLine(result.Output + result.Errors);
         Assert.Equal(0, result.ExitCode);
         using var stream = File.OpenRead(shot);
@@ -79,5 +91,42 @@ public sealed class ShadowDrawTests : WindowTestBase
         Assert.True(open > 300, $"the open floor is lit ({open})");
         Assert.True(shaded <= open * mostOfOpenFloor, $"under the cube {shaded} against open floor {open}");
         if (strength == 0f) Assert.True(shaded >= open * 0.95f, "no shadow at strength 0");
+    }
+
+    [Fact]
+    public void A_shadow_follows_its_caster_when_it_moves_after_the_scene_stood_still()
+    {
+        if (NoDisplay()) return;
+        var assets = WriteScene(1f, SlideAfterAWhile);
+        var image = Shoot(assets, frames: 60);
+
+        int left = Brightness(image, Project(assets, UnderCube));
+        int arrived = Brightness(image, Project(assets, OpenFloor));
+
+        Output.WriteLine($"where the cube stood {left}, where it went {arrived}");
+        Assert.True(left > 300, $"the floor the cube left is lit again ({left})");
+        Assert.True(arrived <= left * 0.45f, $"where the cube went {arrived} against where it stood {left}");
+    }
+
+    [Fact]
+    public void A_turning_bar_casts_the_shadow_of_its_pose_of_the_moment_over_a_still_floor()
+    {
+        if (NoDisplay()) return;
+        var assets = WriteScene(1f, QuarterTurnAfterAWhile, "[8, 1, 1]");
+        var image = Shoot(assets, frames: 60);
+
+        // Halfway through its quarter turn the bar lies along one diagonal (which one is the handedness's
+        // business), and no longer along the axis it started on nor yet along the one it is turning to.
+        int diagonal = Brightness(image, Project(assets, new Vector3(2.1f, 0.5f, 2.1f)));
+        int otherDiagonal = Brightness(image, Project(assets, new Vector3(2.1f, 0.5f, -2.1f)));
+        int start = Brightness(image, Project(assets, new Vector3(3f, 0.5f, 0f)));
+        int end = Brightness(image, Project(assets, new Vector3(0f, 0.5f, 3f)));
+
+        Output.WriteLine($"diagonals {diagonal} and {otherDiagonal}, where it started {start}, where it is going {end}");
+        int shaded = Math.Min(diagonal, otherDiagonal), lit = Math.Max(diagonal, otherDiagonal);
+        Assert.True(lit > 300, $"the floor off the bar is lit ({lit})");
+        Assert.True(shaded <= lit * 0.45f, $"under the bar {shaded} against {lit}");
+        Assert.True(start > lit * 0.9f, $"no shadow is left where the bar started ({start})");
+        Assert.True(end > lit * 0.9f, $"no shadow is yet where the bar is going ({end})");
     }
 }
