@@ -3,8 +3,8 @@ namespace Devtools.Puzzles;
 /// <summary>
 /// Everything a move can change: each turning cube's orientation, each character's tile (-1 once it
 /// has arrived at a beacon), the active character (-1 when none is chosen) and the save points already
-/// spent (one bit each, by their order on the board). The key packs it all,
-/// so equal boards meet in the search however they were reached.
+/// spent (one bit each, by their order on the board). The board's <see cref="BoardKeys"/> pack it all
+/// into one key, so equal boards meet in the search however they were reached.
 /// </summary>
 public sealed class BoardState
 {
@@ -14,24 +14,23 @@ public sealed class BoardState
         Tiles = tiles;
         Active = active;
         SpentSaves = spentSaves;
-        var key = new char[orientations.Length + tiles.Length + 3];
-        for (int i = 0; i < orientations.Length; i++) key[i] = (char)orientations[i];
-        for (int i = 0; i < tiles.Length; i++) key[orientations.Length + i] = (char)(tiles[i] + 1);
-        key[^3] = (char)(active + 1);
-        key[^2] = (char)(spentSaves & 0xFFFF);
-        key[^1] = (char)((spentSaves >> 16) & 0xFFFF);
-        Key = new string(key);
-        OrientationKey = Key[..orientations.Length];
     }
 
     public byte[] Orientations { get; }
     public int[] Tiles { get; }
     public int Active { get; }
     public int SpentSaves { get; }
-    public string Key { get; }
-    public string OrientationKey { get; }
 
-    public int Arrivals => Tiles.Count(t => t < 0);
+    public int Arrivals
+    {
+        get
+        {
+            int arrived = 0;
+            foreach (int t in Tiles)
+                if (t < 0) arrived++;
+            return arrived;
+        }
+    }
 
     public BoardState With(byte[]? orientations = null, int[]? tiles = null, int? active = null) =>
         new(orientations ?? Orientations, tiles ?? Tiles, active ?? Active, SpentSaves);

@@ -20,6 +20,7 @@ public sealed class PuzzleBoard
 
     readonly List<BoardTile> tiles = new();
     readonly Dictionary<Transform, int> tileOf = new();
+    readonly Dictionary<Node, int> tileOfNode = new();
     readonly List<Cube_Rot_Control> turners = new();
     readonly List<Quaternion> startRotations = new();
     // The axes a gesture on an open face of each turning cube can turn it about.
@@ -31,16 +32,22 @@ public sealed class PuzzleBoard
     readonly List<string> unmodelled;
     readonly List<RollingBridge> bridges = new();
     // Tiles of a bridge's path: a character standing there keeps the bridge down whatever turns.
-    readonly HashSet<int> bridgeTiles = new();
+    bool[] onBridge = [];
     int[] zoneOfTile = [];
     float aspect = 16f / 9f;
     readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
-    readonly Dictionary<string, Dictionary<int, BoardWalk[]>> walksByPose = new();
+    // The walks from each tile, by the pose of the cubes that carry paths and of the groups (see PoseKey).
+    readonly Dictionary<UInt128, WalkTable?[]> walksByPose = new();
+    // A spinning cube's axis by (cube, orientation, groups on): its own pose and the fixed camera decide it.
+    readonly Dictionary<(int Cube, int Orientation, int Groups), int> spinAxes = new();
+    static readonly int[][] SingleAxes = Enumerable.Range(0, CubeOrientations.Axes.Length).Select(a => new[] { a }).ToArray();
+    int saveCount;
+    // By tile, the route of a walk that can pass nothing on its way: the target alone.
+    int[][] straightOnto = [];
     // Turning cubes that carry tiles: a cube with none fills the same space however it stands, so only
     // these (and the face-switch groups' being on) shape the walks.
     bool[] carriesTiles = [];
     readonly AStar search;
-    string posed = "";
     byte[] posedOrientations = [];
 
     PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled)
@@ -53,6 +60,8 @@ public sealed class PuzzleBoard
     public IReadOnlyList<Cube_Rot_Control> Turners => turners;
     public IReadOnlyList<(eCharacterTypeEnum Slot, string Name)> Characters => characters;
     public BoardState Start { get; private set; } = null!;
+    /// <summary>How this board's states pack into search keys.</summary>
+    public BoardKeys Keys { get; private set; } = null!;
     public int BeaconCount { get; private set; }
     /// <summary>The game's pieces in the scene whose effect on the board the solver does not follow.</summary>
     public IReadOnlyList<string> Unmodelled => unmodelled;
@@ -66,6 +75,7 @@ public sealed class PuzzleBoard
         var board = new PuzzleBoard(search, UnmodelledPieces.In(Runtime.Current!));
         board.ReadCubes();
         board.ReadTiles();
+        board.straightOnto = Enumerable.Range(0, board.tiles.Count).Select(t => new[] { t }).ToArray();
         board.carriesTiles = Enumerable.Range(0, board.turners.Count).Select(c => board.tiles.Any(t => t.Cube == c)).ToArray();
         board.ReadPieces();
         board.ReadCharacters();
@@ -121,9 +131,8 @@ public sealed class PuzzleBoard
         BeaconCount = beacons.Count;
         foreach (var beacon in beacons)
             if (TileHolding(beacon.Transform) is { } tile) tile.Beacon = beacon;
-        int saves = 0;
         foreach (var save in Objects.FindAllOfType<Trigger_Puzzle_State>())
-            if (TileHolding(save.Transform) is { } tile && tile.SaveBit < 0) tile.SaveBit = saves++;
+            if (TileHolding(save.Transform) is { } tile && tile.SaveBit < 0) tile.SaveBit = saveCount++;
         foreach (var blocker in Objects.FindAllOfType<Blocker_Stationary>())
             if (TileHolding(blocker.Transform) is { } tile) tile.Blocked = true;
     }
@@ -143,7 +152,7 @@ public sealed class PuzzleBoard
             if (walkers[i].SceneObject == Puzzle_Manager.Instance.goActivePlayer) active = i;
         }
         Start = new BoardState(new byte[turners.Count], at, active);
-        posed = Start.OrientationKey;
+        Keys = new BoardKeys(turners.Count, tiles.Count, characters.Count, saveCount);
         posedOrientations = (byte[])Start.Orientations.Clone();
     }
 
@@ -170,8 +179,9 @@ public sealed class PuzzleBoard
     void ReadBridges()
     {
         bridges.AddRange(Objects.FindAllOfType<RollingBridge>());
+        onBridge = new bool[tiles.Count];
         for (int t = 0; t < tiles.Count; t++)
-            if (tiles[t].Tile.SceneObject.GetComponentInParent<RollingBridge>() != null) bridgeTiles.Add(t);
+            onBridge[t] = tiles[t].Tile.SceneObject.GetComponentInParent<RollingBridge>() != null;
     }
 
     /// <summary>
@@ -243,7 +253,7 @@ public sealed class PuzzleBoard
     /// </summary>
     public void Pose(BoardState state)
     {
-        if (posed == state.OrientationKey) return;
+        if (posedOrientations.AsSpan().SequenceEqual(state.Orientations)) return;
         var turned = new List<Vector3>();
         for (int i = 0; i < turners.Count; i++)
         {
@@ -260,39 +270,106 @@ public sealed class PuzzleBoard
                 if (node.IsActiveAndEnabled) node.OnRefreshNodes();
         // A bridge looks for somewhere to land after every board change, and rebuilds the whole graph itself.
         foreach (var bridge in bridges) bridge.OnCubesChanged();
-        posed = state.OrientationKey;
-        posedOrientations = (byte[])state.Orientations.Clone();
+        state.Orientations.CopyTo(posedOrientations, 0);
     }
 
     /// <summary>Every walk the active character could be routed on from <paramref name="from"/>, in this pose.</summary>
-    public BoardWalk[] WalksFrom(BoardState state, int from)
+    public BoardWalk[] WalksFrom(BoardState state, int from) => RoutesOf(state, TableFrom(state, from), from);
+
+    /// <summary>
+    /// Reads, one pose of the cubes at a time, all that expanding <paramref name="states"/> will ask of the
+    /// scene (the walks of each active character, their routes where a walk needs one, the spin axes), so
+    /// that the scene is stood in each pose once for the lot rather than over and over as the search moves
+    /// between poses.
+    /// </summary>
+    public void Prepare(IEnumerable<BoardState> states)
     {
-        var key = WalkKey(state);
+        var byPose = new Dictionary<UInt128, List<BoardState>>();
+        var poses = new List<UInt128>();
+        foreach (var state in states)
+        {
+            if (IsGoal(state)) continue;
+            var key = PoseKey(state);
+            if (!byPose.TryGetValue(key, out var alike))
+            {
+                byPose[key] = alike = new List<BoardState>();
+                poses.Add(key);
+            }
+            alike.Add(state);
+        }
+        foreach (var key in poses)
+            foreach (var state in byPose[key]) ReadFor(state);
+    }
+
+    void ReadFor(BoardState state)
+    {
+        int walker = state.Active;
+        if (walker >= 0 && state.Tiles[walker] >= 0)
+        {
+            int from = state.Tiles[walker];
+            var table = TableFrom(state, from);
+            if (table.Walks == null && Array.Exists(table.Targets, t => table.NeedsRoute(state, walker, t))) RoutesOf(state, table, from);
+        }
+        for (int cube = 0; cube < turners.Count; cube++)
+            if (turners[cube].eRot != eRotationAllowedEnum.All) TurnAxes(state, cube);
+    }
+
+    /// <summary>What can be reached from <paramref name="from"/> in the pose of <paramref name="state"/>; read from the scene once per pose.</summary>
+    WalkTable TableFrom(BoardState state, int from)
+    {
+        var key = PoseKey(state);
         if (!walksByPose.TryGetValue(key, out var byStart))
-            walksByPose[key] = byStart = new Dictionary<int, BoardWalk[]>();
-        if (byStart.TryGetValue(from, out var walks)) return walks;
-        Pose(state);
-        walks = RouteAll(from);
-        byStart[from] = walks;
-        return walks;
+            walksByPose[key] = byStart = new WalkTable?[tiles.Count];
+        return byStart[from] ??= ReadTable(state, from);
     }
 
-    string WalkKey(BoardState state)
+    // Five bits an orientation of each cube that carries tiles, then a bit a group.
+    UInt128 PoseKey(BoardState state)
     {
-        var key = new char[turners.Count + groups.Count];
-        for (int i = 0; i < turners.Count; i++) key[i] = carriesTiles[i] ? (char)(state.Orientations[i] + 1) : '\0';
-        for (int g = 0; g < groups.Count; g++) key[turners.Count + g] = groups[g].OnIn(state.Orientations, startRotations) ? '1' : '0';
-        return new string(key);
+        UInt128 key = 0;
+        int at = 0;
+        for (int i = 0; i < turners.Count; i++, at += 5)
+            if (carriesTiles[i]) key |= (UInt128)state.Orientations[i] << at;
+        return key | ((UInt128)(uint)GroupsOn(state.Orientations) << at);
     }
 
-    BoardWalk[] RouteAll(int from)
+    int GroupsOn(byte[] orientations)
+    {
+        int on = 0;
+        for (int g = 0; g < groups.Count; g++)
+            if (groups[g].OnIn(orientations, startRotations)) on |= 1 << g;
+        return on;
+    }
+
+    WalkTable ReadTable(BoardState state, int from)
+    {
+        Pose(state);
+        var start = tiles[from].Root;
+        if (!start.SceneObject.ActiveInHierarchy) return WalkTable.None;
+        var targets = TargetsFrom(start).Where(t => t != from).ToArray();
+        var passable = PassableFrom(start);
+        var pieces = Enumerable.Range(0, tiles.Count).Where(t => t != from && passable[t] && ActsOnWalks(tiles[t])).ToArray();
+        return new WalkTable(targets, targets.Select(t => tiles[t].Tile.Position).ToArray(), passable, pieces);
+    }
+
+    /// <summary>Whether a walk that passes <paramref name="tile"/> can end or change there: everything <see cref="Walk"/> reacts to on a route.</summary>
+    static bool ActsOnWalks(BoardTile tile) =>
+        tile.SaveBit >= 0 || tile.Changer != null || tile.Portal != null || tile.Beacon != null || tile.Blocked;
+
+    // The routes of a table, found the first time a walk needs them (with the table's pose stood again).
+    BoardWalk[] RoutesOf(BoardState state, WalkTable table, int from)
+    {
+        if (table.Walks != null) return table.Walks;
+        Pose(state);
+        return table.Walks = RouteAll(from, table.Targets);
+    }
+
+    BoardWalk[] RouteAll(int from, int[] targets)
     {
         var start = tiles[from].Root;
-        if (!start.SceneObject.ActiveInHierarchy) return [];
         var found = new List<BoardWalk>();
-        foreach (int target in ReachableTiles(start))
+        foreach (int target in targets)
         {
-            if (target == from) continue;
             var route = search.FindShortestPath(start, tiles[target].Root);
             if (route == null) continue;
             found.Add(new BoardWalk(target, RouteTiles(route, from)));
@@ -300,7 +377,8 @@ public sealed class PuzzleBoard
         return found.ToArray();
     }
 
-    IEnumerable<int> ReachableTiles(Node start)
+    /// <summary>The tiles whose root node can be reached from <paramref name="start"/> over live, active nodes (where a tap can lead), ascending.</summary>
+    SortedSet<int> TargetsFrom(Node start)
     {
         var seen = new HashSet<Node> { start };
         var queue = new Queue<Node>();
@@ -309,7 +387,7 @@ public sealed class PuzzleBoard
         while (queue.Count > 0)
         {
             var node = queue.Dequeue();
-            int tile = TileIndexHolding(node.Transform);
+            int tile = TileOf(node);
             if (tile >= 0 && tiles[tile].Root == node) reached.Add(tile);
             foreach (var next in node.Neighbors)
                 if (next.IsAlive() && next.SceneObject.ActiveInHierarchy && seen.Add(next)) queue.Enqueue(next);
@@ -317,12 +395,57 @@ public sealed class PuzzleBoard
         return reached;
     }
 
+    /// <summary>
+    /// By tile, whether a route the path service finds from <paramref name="start"/> could pass through it:
+    /// it lies among the nodes that search could reach (it follows every live node, active or not) and
+    /// touches the rest of them at more than one node, so a route could come in at one and leave by another.
+    /// </summary>
+    bool[] PassableFrom(Node start)
+    {
+        var seen = new HashSet<Node> { start };
+        var queue = new Queue<Node>();
+        queue.Enqueue(start);
+        var touching = new Node?[tiles.Count];
+        var passable = new bool[tiles.Count];
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            int tile = TileOf(node);
+            foreach (var next in node.Neighbors)
+            {
+                if (!RouteCosts.IsUsable(next)) continue;
+                int nextTile = TileOf(next);
+                if (nextTile != tile)
+                {
+                    Touch(touching, passable, tile, next);
+                    Touch(touching, passable, nextTile, node);
+                }
+                if (seen.Add(next)) queue.Enqueue(next);
+            }
+        }
+        return passable;
+    }
+
+    static void Touch(Node?[] touching, bool[] passable, int tile, Node other)
+    {
+        if (tile < 0) return;
+        if (touching[tile] == null) touching[tile] = other;
+        else if (touching[tile] != other) passable[tile] = true;
+    }
+
+    // Tiles keep their nodes for the whole search, so each node's tile is looked up once.
+    int TileOf(Node node)
+    {
+        if (!tileOfNode.TryGetValue(node, out int tile)) tileOfNode[node] = tile = TileIndexHolding(node.Transform);
+        return tile;
+    }
+
     int[] RouteTiles(List<Node> route, int from)
     {
         var passed = new List<int>();
         foreach (var node in route)
         {
-            int tile = TileIndexHolding(node.Transform);
+            int tile = TileOf(node);
             if (tile < 0 || tile == from || (passed.Count > 0 && passed[^1] == tile)) continue;
             passed.Add(tile);
         }
@@ -339,11 +462,8 @@ public sealed class PuzzleBoard
         return CubeTurnMath.SnapToClosestVector(face.Position - cube.Position);
     }
 
-    IEnumerable<FaceGroup> Flipped(byte[] before, byte[] after) =>
-        groups.Where(g => g.OnIn(before, startRotations) != g.OnIn(after, startRotations));
-
     /// <summary>Whether the move from <paramref name="before"/> to <paramref name="after"/> turns a face-switch group on or off.</summary>
-    public bool SetsBrokersGoing(BoardState before, BoardState after) => Flipped(before.Orientations, after.Orientations).Any();
+    public bool SetsBrokersGoing(BoardState before, BoardState after) => GroupsOn(before.Orientations) != GroupsOn(after.Orientations);
 
     public bool IsGoal(BoardState state) => BeaconCount > 0 && state.Arrivals >= BeaconCount;
 
@@ -371,29 +491,39 @@ public sealed class PuzzleBoard
         // A bridge held down under a character depends on more than the cubes' poses; the solver does
         // not turn anything while someone stands on a bridge.
         foreach (int t in state.Tiles)
-            if (t >= 0 && bridgeTiles.Contains(t)) return null;
+            if (t >= 0 && onBridge[t]) return null;
         // A cube with a character on it refuses to turn.
         foreach (int t in state.Tiles)
             if (t >= 0 && tiles[t].Cube == cube) return null;
         var orientations = (byte[])state.Orientations.Clone();
         orientations[cube] = (byte)CubeOrientations.After(orientations[cube], axis);
         // A group's cubes are not moved from under a character: the solver leaves such a turn out.
-        foreach (var group in Flipped(state.Orientations, orientations))
-            foreach (int t in state.Tiles)
-                if (t >= 0 && group.Carries(tiles[t].Tile)) return null;
+        int flipped = groups.Count == 0 ? 0 : GroupsOn(state.Orientations) ^ GroupsOn(orientations);
+        for (int g = 0; flipped != 0 && g < groups.Count; g++)
+            if ((flipped & (1 << g)) != 0 && CarriesAnyone(groups[g], state)) return null;
         return state.With(orientations: orientations);
+    }
+
+    bool CarriesAnyone(FaceGroup group, BoardState state)
+    {
+        foreach (int t in state.Tiles)
+            if (t >= 0 && group.Carries(tiles[t].Tile)) return true;
+        return false;
     }
 
     BoardState? Walk(BoardState state, int target)
     {
         int walker = state.Active;
         if (walker < 0 || state.Tiles[walker] < 0) return null;
-        var walk = Array.Find(WalksFrom(state, state.Tiles[walker]), w => w.Target == target);
-        if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker) || PassesBlocker(walk.Route)) return null;
+        int from = state.Tiles[walker];
+        var table = TableFrom(state, from);
+        if (!table.Reaches(target)) return null;
+        var route = table.NeedsRoute(state, walker, target) ? WalkTo(RoutesOf(state, table, from), target).Route : straightOnto[target];
+        if (route == null || RunsIntoAnother(state, route, walker) || PassesBlocker(route)) return null;
         var at = (int[])state.Tiles.Clone();
         int active = state.Active;
         int spent = state.SpentSaves;
-        foreach (int tile in walk.Route)
+        foreach (int tile in route)
         {
             at[walker] = tile;
             var here = tiles[tile];
@@ -416,6 +546,13 @@ public sealed class PuzzleBoard
             }
         }
         return new BoardState(state.Orientations, at, active, spent);
+    }
+
+    static BoardWalk WalkTo(BoardWalk[] walks, int target)
+    {
+        foreach (var walk in walks)
+            if (walk.Target == target) return walk;
+        return default;
     }
 
     // The game refuses a whole route that passes a blocker's tile, before the character takes a step.
@@ -441,8 +578,11 @@ public sealed class PuzzleBoard
     public IEnumerable<PuzzleMove> Moves(BoardState state)
     {
         if (state.Active >= 0 && state.Tiles[state.Active] >= 0)
-            foreach (var walk in WalksFrom(state, state.Tiles[state.Active]))
-                if (zones.Count == 0 || InView(state, tiles[walk.Target].Tile.Position)) yield return new PuzzleMove(MoveKind.Walk, walk.Target);
+        {
+            var table = TableFrom(state, state.Tiles[state.Active]);
+            for (int i = 0; i < table.Targets.Length; i++)
+                if (zones.Count == 0 || InView(state, table.Positions[i])) yield return new PuzzleMove(MoveKind.Walk, table.Targets[i]);
+        }
         for (int cube = 0; cube < turners.Count; cube++)
             foreach (int axis in TurnAxes(state, cube)) yield return new PuzzleMove(MoveKind.Turn, cube, axis);
         for (int c = 0; c < characters.Count; c++)
@@ -454,14 +594,20 @@ public sealed class PuzzleBoard
     /// hold turns it about the pressed face, a swipe spins it either way about the others); a spinning cube
     /// only about its spin axis.
     /// </summary>
-    IEnumerable<int> TurnAxes(BoardState state, int cube)
+    int[] TurnAxes(BoardState state, int cube)
     {
         var control = turners[cube];
         if (control.eRot == eRotationAllowedEnum.All)
-            return zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, a));
+            return zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, a)).ToArray();
+        var key = (cube, (int)state.Orientations[cube], GroupsOn(state.Orientations));
+        if (!spinAxes.TryGetValue(key, out int axis)) spinAxes[key] = axis = SpinAxis(state, control);
+        return axis < 0 ? [] : SingleAxes[axis];
+    }
+
+    int SpinAxis(BoardState state, Cube_Rot_Control control)
+    {
         Pose(state);
         control.SetSpinAxis();
-        int axis = CubeOrientations.AxisIndex(control.vSpinAxis);
-        return control.vSpinAxis == Vector3.Zero || axis < 0 ? [] : [axis];
+        return control.vSpinAxis == Vector3.Zero ? -1 : CubeOrientations.AxisIndex(control.vSpinAxis);
     }
 }
