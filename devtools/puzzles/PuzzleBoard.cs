@@ -36,8 +36,11 @@ public sealed class PuzzleBoard
     int[] zoneOfTile = [];
     float aspect = 16f / 9f;
     readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
-    // The walks from each tile, by the pose of the cubes that carry paths and of the groups (see PoseKey).
-    readonly Dictionary<UInt128, WalkTable?[]> walksByPose = new();
+    // The walks from each tile, by the pose (see PoseKey) of the cubes and groups that can shape them.
+    readonly Dictionary<(int From, UInt128 Mask, UInt128 Pose), WalkTable> walkTables = new();
+    // By tile, the masks of PoseKey bits its tables were found to depend on.
+    List<UInt128>[] poseMasks = [];
+    readonly HashSet<UInt128> posesRead = new();
     // A spinning cube's axis by (cube, orientation, groups on): its own pose and the fixed camera decide it.
     readonly Dictionary<(int Cube, int Orientation, int Groups), int> spinAxes = new();
     static readonly int[][] SingleAxes = Enumerable.Range(0, CubeOrientations.Axes.Length).Select(a => new[] { a }).ToArray();
@@ -66,7 +69,7 @@ public sealed class PuzzleBoard
     /// <summary>The game's pieces in the scene whose effect on the board the solver does not follow.</summary>
     public IReadOnlyList<string> Unmodelled => unmodelled;
     /// <summary>How many distinct poses of the cubes' paths were stood in the scene to read their walks.</summary>
-    public int PosesRead => walksByPose.Count;
+    public int PosesRead => posesRead.Count;
 
     /// <summary>Reads the puzzle of the active scene, once its characters stand on their spawn tiles.</summary>
     public static PuzzleBoard Read()
@@ -76,6 +79,7 @@ public sealed class PuzzleBoard
         board.ReadCubes();
         board.ReadTiles();
         board.straightOnto = Enumerable.Range(0, board.tiles.Count).Select(t => new[] { t }).ToArray();
+        board.poseMasks = Enumerable.Range(0, board.tiles.Count).Select(_ => new List<UInt128>()).ToArray();
         board.carriesTiles = Enumerable.Range(0, board.turners.Count).Select(c => board.tiles.Any(t => t.Cube == c)).ToArray();
         board.ReadPieces();
         board.ReadCharacters();
@@ -285,20 +289,36 @@ public sealed class PuzzleBoard
     public void Prepare(IEnumerable<BoardState> states)
     {
         var byPose = new Dictionary<UInt128, List<BoardState>>();
-        var poses = new List<UInt128>();
         foreach (var state in states)
         {
-            if (IsGoal(state)) continue;
+            if (IsGoal(state) || HasAllItNeeds(state)) continue;
             var key = PoseKey(state);
-            if (!byPose.TryGetValue(key, out var alike))
-            {
-                byPose[key] = alike = new List<BoardState>();
-                poses.Add(key);
-            }
+            if (!byPose.TryGetValue(key, out var alike)) byPose[key] = alike = new List<BoardState>();
             alike.Add(state);
         }
-        foreach (var key in poses)
+        // In key order the next pose mostly differs from the last in one cube, so each stands cheaply.
+        foreach (var key in byPose.Keys.Order())
             foreach (var state in byPose[key]) ReadFor(state);
+    }
+
+    bool HasAllItNeeds(BoardState state)
+    {
+        int walker = state.Active;
+        if (walker >= 0 && state.Tiles[walker] >= 0)
+        {
+            var table = KnownTable(state, state.Tiles[walker], PoseKey(state));
+            if (table == null || (table.Walks == null && NeedsRoutes(state, table))) return false;
+        }
+        for (int cube = 0; cube < turners.Count; cube++)
+            if (turners[cube].eRot != eRotationAllowedEnum.All && !spinAxes.ContainsKey(SpinKey(state, cube))) return false;
+        return true;
+    }
+
+    static bool NeedsRoutes(BoardState state, WalkTable table)
+    {
+        foreach (int target in table.Targets)
+            if (table.NeedsRoute(state, state.Active, target)) return true;
+        return false;
     }
 
     void ReadFor(BoardState state)
@@ -308,19 +328,29 @@ public sealed class PuzzleBoard
         {
             int from = state.Tiles[walker];
             var table = TableFrom(state, from);
-            if (table.Walks == null && Array.Exists(table.Targets, t => table.NeedsRoute(state, walker, t))) RoutesOf(state, table, from);
+            if (table.Walks == null && NeedsRoutes(state, table)) RoutesOf(state, table, from);
         }
         for (int cube = 0; cube < turners.Count; cube++)
             if (turners[cube].eRot != eRotationAllowedEnum.All) TurnAxes(state, cube);
     }
 
-    /// <summary>What can be reached from <paramref name="from"/> in the pose of <paramref name="state"/>; read from the scene once per pose.</summary>
+    /// <summary>What can be reached from <paramref name="from"/> in the pose of <paramref name="state"/>; read from the scene once per pose that can shape it.</summary>
     WalkTable TableFrom(BoardState state, int from)
     {
         var key = PoseKey(state);
-        if (!walksByPose.TryGetValue(key, out var byStart))
-            walksByPose[key] = byStart = new WalkTable?[tiles.Count];
-        return byStart[from] ??= ReadTable(state, from);
+        if (KnownTable(state, from, key) is { } known) return known;
+        var (table, mask) = ReadTable(state, from);
+        walkTables[(from, mask, key & mask)] = table;
+        if (!poseMasks[from].Contains(mask)) poseMasks[from].Add(mask);
+        posesRead.Add(key);
+        return table;
+    }
+
+    WalkTable? KnownTable(BoardState state, int from, UInt128 key)
+    {
+        foreach (var mask in poseMasks[from])
+            if (walkTables.TryGetValue((from, mask, key & mask), out var table)) return table;
+        return null;
     }
 
     // Five bits an orientation of each cube that carries tiles, then a bit a group.
@@ -341,15 +371,36 @@ public sealed class PuzzleBoard
         return on;
     }
 
-    WalkTable ReadTable(BoardState state, int from)
+    /// <summary>
+    /// The walks from <paramref name="from"/>, read in the pose of <paramref name="state"/>, and the bits of
+    /// <see cref="PoseKey"/> they depend on. Posing leaves every tile beyond <see cref="RebuildReach"/> of the
+    /// cubes that turned as it was, so the walks stay the same in every pose that differs from this one only
+    /// in cubes that far from every tile a route from here could reach.
+    /// </summary>
+    (WalkTable Table, UInt128 Mask) ReadTable(BoardState state, int from)
     {
         Pose(state);
         var start = tiles[from].Root;
-        if (!start.SceneObject.ActiveInHierarchy) return WalkTable.None;
+        if (!start.SceneObject.ActiveInHierarchy) return (WalkTable.None, ~UInt128.Zero);
         var targets = TargetsFrom(start).Where(t => t != from).ToArray();
-        var passable = PassableFrom(start);
+        var (crossed, passable) = PassableFrom(start);
         var pieces = Enumerable.Range(0, tiles.Count).Where(t => t != from && passable[t] && ActsOnWalks(tiles[t])).ToArray();
-        return new WalkTable(targets, targets.Select(t => tiles[t].Tile.Position).ToArray(), passable, pieces);
+        var table = new WalkTable(targets, targets.Select(t => tiles[t].Tile.Position).ToArray(), passable, pieces);
+        return (table, MaskNear(crossed));
+    }
+
+    // A bridge rebuilds the whole graph as it lands or lifts, so with one on the board every bit counts.
+    UInt128 MaskNear(List<int> crossed)
+    {
+        if (bridges.Count > 0) return ~UInt128.Zero;
+        var mask = ~UInt128.Zero << (5 * turners.Count);
+        for (int i = 0; i < turners.Count; i++)
+        {
+            var centre = turners[i].Transform.Position;
+            if (carriesTiles[i] && crossed.Exists(t => Vector3.Distance(tiles[t].Tile.Position, centre) <= RebuildReach))
+                mask |= (UInt128)0b11111 << (5 * i);
+        }
+        return mask;
     }
 
     /// <summary>Whether a walk that passes <paramref name="tile"/> can end or change there: everything <see cref="Walk"/> reacts to on a route.</summary>
@@ -400,17 +451,19 @@ public sealed class PuzzleBoard
     /// it lies among the nodes that search could reach (it follows every live node, active or not) and
     /// touches the rest of them at more than one node, so a route could come in at one and leave by another.
     /// </summary>
-    bool[] PassableFrom(Node start)
+    (List<int> Crossed, bool[] Passable) PassableFrom(Node start)
     {
         var seen = new HashSet<Node> { start };
         var queue = new Queue<Node>();
         queue.Enqueue(start);
         var touching = new Node?[tiles.Count];
         var passable = new bool[tiles.Count];
+        var crossed = new bool[tiles.Count];
         while (queue.Count > 0)
         {
             var node = queue.Dequeue();
             int tile = TileOf(node);
+            if (tile >= 0) crossed[tile] = true;
             foreach (var next in node.Neighbors)
             {
                 if (!RouteCosts.IsUsable(next)) continue;
@@ -423,7 +476,7 @@ public sealed class PuzzleBoard
                 if (seen.Add(next)) queue.Enqueue(next);
             }
         }
-        return passable;
+        return (Enumerable.Range(0, tiles.Count).Where(t => crossed[t]).ToList(), passable);
     }
 
     static void Touch(Node?[] touching, bool[] passable, int tile, Node other)
@@ -599,10 +652,12 @@ public sealed class PuzzleBoard
         var control = turners[cube];
         if (control.eRot == eRotationAllowedEnum.All)
             return zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, a)).ToArray();
-        var key = (cube, (int)state.Orientations[cube], GroupsOn(state.Orientations));
+        var key = SpinKey(state, cube);
         if (!spinAxes.TryGetValue(key, out int axis)) spinAxes[key] = axis = SpinAxis(state, control);
         return axis < 0 ? [] : SingleAxes[axis];
     }
+
+    (int, int, int) SpinKey(BoardState state, int cube) => (cube, state.Orientations[cube], GroupsOn(state.Orientations));
 
     int SpinAxis(BoardState state, Cube_Rot_Control control)
     {
