@@ -548,7 +548,8 @@ public sealed class PuzzleBoard
         // A cube with a character on it refuses to turn.
         foreach (int t in state.Tiles)
             if (t >= 0 && tiles[t].Cube == cube) return null;
-        var orientations = (byte[])state.Orientations.Clone();
+        // Copied through a span: Array.Clone costs several times as much on arrays this small, a search's hottest line.
+        var orientations = state.Orientations.AsSpan().ToArray();
         orientations[cube] = (byte)CubeOrientations.After(orientations[cube], axis);
         // A group's cubes are not moved from under a character: the solver leaves such a turn out.
         int flipped = groups.Count == 0 ? 0 : GroupsOn(state.Orientations) ^ GroupsOn(orientations);
@@ -573,7 +574,7 @@ public sealed class PuzzleBoard
         if (!table.Reaches(target)) return null;
         var route = table.NeedsRoute(state, walker, target) ? WalkTo(RoutesOf(state, table, from), target).Route : straightOnto[target];
         if (route == null || RunsIntoAnother(state, route, walker) || PassesBlocker(route)) return null;
-        var at = (int[])state.Tiles.Clone();
+        var at = state.Tiles.AsSpan().ToArray();
         int active = state.Active;
         int spent = state.SpentSaves;
         foreach (int tile in route)

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Devtools.Puzzles;
 
 /// <summary>
@@ -8,8 +10,8 @@ namespace Devtools.Puzzles;
 /// </summary>
 public static class PuzzleSolver
 {
-    /// <summary>Far more than any puzzle needs; a search that reaches it reports itself cut.</summary>
-    public const int StateLimit = 2_000_000;
+    /// <summary>Well above the largest search of the catalogue (under five million states); a search that reaches it reports itself cut.</summary>
+    public const int StateLimit = 8_000_000;
 
     // States are expanded in the order met, a batch at a time: the board reads what a batch needs of the
     // scene pose by pose first (see PuzzleBoard.Prepare), which changes nothing in the order.
@@ -22,6 +24,7 @@ public static class PuzzleSolver
         var met = new StateStore();
         met.TryAdd(keys.Pack(board.Start), -1, default);
         var batch = new List<BoardState>(Batch);
+        var reached = new List<(UInt128 Key, PuzzleMove Move)>();
         for (int first = 0, end; first < met.Count; first = end)
         {
             end = Math.Min(met.Count, first + Batch);
@@ -34,11 +37,10 @@ public static class PuzzleSolver
                 int searched = at + 1;
                 if (board.IsGoal(state)) return Found(scene, board, met, at, searched);
                 if (searched >= stateLimit) return new SolveResult(scene, null, [], searched, [], true);
+                reached.Clear();
                 foreach (var move in board.Moves(state))
-                {
-                    var next = board.After(state, move);
-                    if (next != null) met.TryAdd(keys.Pack(next), at, move);
-                }
+                    if (board.After(state, move) is { } next) reached.Add((keys.Pack(next), move));
+                met.AddAll(CollectionsMarshal.AsSpan(reached), at);
             }
         }
         return new SolveResult(scene, null, [], met.Count, [], false);

@@ -23,6 +23,23 @@ public sealed class StateStore
     public int ParentOf(int state) => parents[state];
     public PuzzleMove MoveOf(int state) => Unpacked(moves[state]);
 
+    /// <summary>
+    /// Records each key not met before, in order, as reached from <paramref name="parent"/> by its move. The
+    /// table is far larger than the caches, so every key's slot is read once first: the reads do not wait on
+    /// one another, and the records that follow find their slots at hand.
+    /// </summary>
+    public void AddAll(ReadOnlySpan<(UInt128 Key, PuzzleMove Move)> reached, int parent)
+    {
+        int mask = slots.Length - 1;
+        UInt128 touched = 0;
+        foreach (var (key, _) in reached) touched |= slots[SlotOf(key, mask)];
+        Touched = touched;
+        foreach (var (key, move) in reached) TryAdd(key, parent, move);
+    }
+
+    // Keeps the reads of AddAll from being left out as unused.
+    UInt128 Touched { get; set; }
+
     /// <summary>Records <paramref name="key"/> as reached from <paramref name="parent"/> by <paramref name="move"/>; false when it was met before.</summary>
     public bool TryAdd(UInt128 key, int parent, PuzzleMove move)
     {
@@ -62,13 +79,15 @@ public sealed class StateStore
         }
     }
 
-    // Packed keys differ in their low bits mostly, so the halves are mixed before the table's bits are cut.
+    // Packed keys differ in a few fields mostly, so every bit is mixed into the low ones the table cuts.
     static int SlotOf(UInt128 key, int mask)
     {
         ulong h = (ulong)key ^ ((ulong)(key >> 64) * 0x9E3779B97F4A7C15UL);
-        h ^= h >> 31;
+        h ^= h >> 30;
         h *= 0xBF58476D1CE4E5B9UL;
-        h ^= h >> 29;
+        h ^= h >> 27;
+        h *= 0x94D049BB133111EBUL;
+        h ^= h >> 31;
         return (int)h & mask;
     }
 
