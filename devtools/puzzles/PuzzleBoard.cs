@@ -51,11 +51,14 @@ public sealed class PuzzleBoard
     // these (and the face-switch groups' being on) shape the walks.
     bool[] carriesTiles = [];
     readonly AStar search;
+    // Off, every walk is routed and every pose read afresh: the plain model the shortcuts must agree with.
+    readonly bool shortcuts;
     byte[] posedOrientations = [];
 
-    PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled)
+    PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled, bool shortcuts)
     {
         this.search = search;
+        this.shortcuts = shortcuts;
         this.unmodelled = unmodelled.ToList();
     }
 
@@ -71,11 +74,14 @@ public sealed class PuzzleBoard
     /// <summary>How many distinct poses of the cubes' paths were stood in the scene to read their walks.</summary>
     public int PosesRead => posesRead.Count;
 
-    /// <summary>Reads the puzzle of the active scene, once its characters stand on their spawn tiles.</summary>
-    public static PuzzleBoard Read()
+    /// <summary>
+    /// Reads the puzzle of the active scene, once its characters stand on their spawn tiles. Without
+    /// <paramref name="shortcuts"/> no walk is made without its route and no walks are shared between poses.
+    /// </summary>
+    public static PuzzleBoard Read(bool shortcuts = true)
     {
         var search = Objects.FindFirstOfType<AStar>() ?? throw new InvalidOperationException("the scene has no path service");
-        var board = new PuzzleBoard(search, UnmodelledPieces.In(Runtime.Current!));
+        var board = new PuzzleBoard(search, UnmodelledPieces.In(Runtime.Current!), shortcuts);
         board.ReadCubes();
         board.ReadTiles();
         board.straightOnto = Enumerable.Range(0, board.tiles.Count).Select(t => new[] { t }).ToArray();
@@ -314,12 +320,14 @@ public sealed class PuzzleBoard
         return true;
     }
 
-    static bool NeedsRoutes(BoardState state, WalkTable table)
+    bool NeedsRoutes(BoardState state, WalkTable table)
     {
         foreach (int target in table.Targets)
-            if (table.NeedsRoute(state, state.Active, target)) return true;
+            if (NeedsRoute(state, table, target)) return true;
         return false;
     }
+
+    bool NeedsRoute(BoardState state, WalkTable table, int target) => !shortcuts || table.NeedsRoute(state, state.Active, target);
 
     void ReadFor(BoardState state)
     {
@@ -392,7 +400,7 @@ public sealed class PuzzleBoard
     // A bridge rebuilds the whole graph as it lands or lifts, so with one on the board every bit counts.
     UInt128 MaskNear(List<int> crossed)
     {
-        if (bridges.Count > 0) return ~UInt128.Zero;
+        if (bridges.Count > 0 || !shortcuts) return ~UInt128.Zero;
         var mask = ~UInt128.Zero << (5 * turners.Count);
         for (int i = 0; i < turners.Count; i++)
         {
@@ -572,7 +580,7 @@ public sealed class PuzzleBoard
         int from = state.Tiles[walker];
         var table = TableFrom(state, from);
         if (!table.Reaches(target)) return null;
-        var route = table.NeedsRoute(state, walker, target) ? WalkTo(RoutesOf(state, table, from), target).Route : straightOnto[target];
+        var route = NeedsRoute(state, table, target) ? WalkTo(RoutesOf(state, table, from), target).Route : straightOnto[target];
         if (route == null || RunsIntoAnother(state, route, walker) || PassesBlocker(route)) return null;
         var at = state.Tiles.AsSpan().ToArray();
         int active = state.Active;
