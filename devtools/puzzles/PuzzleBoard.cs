@@ -312,7 +312,7 @@ public sealed class PuzzleBoard
         int walker = state.Active;
         if (walker >= 0 && state.Tiles[walker] >= 0)
         {
-            var table = KnownTable(state, state.Tiles[walker], PoseKey(state));
+            var table = KnownTable(state.Tiles[walker], PoseKey(state));
             if (table == null || (table.Walks == null && NeedsRoutes(state, table))) return false;
         }
         for (int cube = 0; cube < turners.Count; cube++)
@@ -346,7 +346,7 @@ public sealed class PuzzleBoard
     WalkTable TableFrom(BoardState state, int from)
     {
         var key = PoseKey(state);
-        if (KnownTable(state, from, key) is { } known) return known;
+        if (KnownTable(from, key) is { } known) return known;
         var (table, mask) = ReadTable(state, from);
         walkTables[(from, mask, key & mask)] = table;
         if (!poseMasks[from].Contains(mask)) poseMasks[from].Add(mask);
@@ -354,7 +354,7 @@ public sealed class PuzzleBoard
         return table;
     }
 
-    WalkTable? KnownTable(BoardState state, int from, UInt128 key)
+    WalkTable? KnownTable(int from, UInt128 key)
     {
         foreach (var mask in poseMasks[from])
             if (walkTables.TryGetValue((from, mask, key & mask), out var table)) return table;
