@@ -22,8 +22,6 @@ public sealed class CatalogueTableTests : GameFixture
     /// </summary>
     static readonly Dictionary<string, string> BeyondTheSolver = new()
     {
-        ["Trio_5-04_P3_D2"] = "three characters each walking anywhere: the search passes two million states",
-        ["Tapestry_5-20_P3_D3"] = "three characters each walking anywhere: the search passes two million states",
         ["Sluice_5-17_P2_D3"] = "after the first character finishes, the game's world up and the covered tiles follow it, which the model does not",
     };
 

@@ -146,6 +146,32 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Contains(fault, found);
     }
 
+    public static TheoryData<string> ShortcutScenes() => new()
+    {
+        "Crossroads_1-09_P2_D2", // two characters, a character changer and a portal
+        "Twins_1-18_P2_D3", // two characters on one graph
+        "Lookout_2-06_P1_D1", // a save point
+        "Wayfarer_6-11_P1_D3", // a face-switch group and a portal
+        "Ridge_4-02_P1_D2", // camera zones
+        "Chain_5-09_P3_D2", // three characters and a changer
+    };
+
+    /// <summary>Walks made without their route and walks shared between poses lead the search exactly where routing every walk in every pose does.</summary>
+    [Theory]
+    [MemberData(nameof(ShortcutScenes))]
+    public void The_solvers_shortcuts_search_exactly_as_the_plain_model(string scene)
+    {
+        var fast = PuzzleSolver.Solve(scene, Open(scene));
+        Assert.True(Host.LoadScene(scene));
+        Host.StepSeconds(PuzzleLoader.SettleSeconds);
+
+        var plain = PuzzleSolver.Solve(scene, PuzzleBoard.Read(shortcuts: false));
+
+        Assert.True(plain.Solvable);
+        Assert.Equal(plain.StatesSearched, fast.StatesSearched);
+        Assert.Equal(plain.Steps, fast.Steps);
+    }
+
     [Fact]
     public void The_shortest_solution_counts_every_move_and_reads_as_steps()
     {
