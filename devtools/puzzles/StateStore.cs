@@ -91,8 +91,8 @@ public sealed class StateStore
         return (int)h & mask;
     }
 
-    // Kind in two bits, axis (one more, so none is 0) in three, the target above them.
-    static int Packed(PuzzleMove move) => (move.Target << 5) | ((move.Axis + 1) << 2) | (int)move.Kind;
+    // Kind in two bits, axis (one more, so none is 0) in three, whether held in one, the target above them.
+    static int Packed(PuzzleMove move) => (move.Target << 6) | (move.Held ? 1 << 5 : 0) | ((move.Axis + 1) << 2) | (int)move.Kind;
 
-    static PuzzleMove Unpacked(int packed) => new((MoveKind)(packed & 3), packed >> 5, ((packed >> 2) & 7) - 1);
+    static PuzzleMove Unpacked(int packed) => new((MoveKind)(packed & 3), packed >> 6, ((packed >> 2) & 7) - 1, (packed & (1 << 5)) != 0);
 }

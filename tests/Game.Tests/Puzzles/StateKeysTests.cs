@@ -52,13 +52,14 @@ public sealed class StateKeysTests
     {
         var store = new StateStore();
         // Enough keys to grow the table several times; key 0 is a state like any other.
-        for (int i = 0; i < 5000; i++) Assert.True(store.TryAdd((UInt128)i * 977, i - 1, new PuzzleMove(MoveKind.Turn, i % 7, i % 6)));
+        for (int i = 0; i < 5000; i++) Assert.True(store.TryAdd((UInt128)i * 977, i - 1, new PuzzleMove(MoveKind.Turn, i % 7, i % 6, Held: i % 2 == 1)));
         for (int i = 0; i < 5000; i++) Assert.False(store.TryAdd((UInt128)i * 977, 0, default));
 
         store.AddAll([((UInt128)1 << 90, new PuzzleMove(MoveKind.Walk, 65)), (977, default), ((UInt128)1 << 90, default)], parent: 42);
 
         Assert.Equal(5001, store.Count);
-        Assert.Equal(new PuzzleMove(MoveKind.Turn, 3, 3), store.MoveOf(3));
+        Assert.Equal(new PuzzleMove(MoveKind.Turn, 3, 3, Held: true), store.MoveOf(3));
+        Assert.Equal(new PuzzleMove(MoveKind.Turn, 4, 4), store.MoveOf(4));
         Assert.Equal(2, store.ParentOf(3));
         Assert.Equal((UInt128)1 << 90, store.KeyAt(5000));
         Assert.Equal(42, store.ParentOf(5000));
