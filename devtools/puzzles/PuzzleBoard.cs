@@ -41,6 +41,7 @@ public sealed class PuzzleBoard
     bool[] carriesTiles = [];
     readonly AStar search;
     string posed = "";
+    BlockerPatrols patrols = null!;
     byte[] posedOrientations = [];
 
     PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled)
@@ -58,6 +59,7 @@ public sealed class PuzzleBoard
     public IReadOnlyList<string> Unmodelled => unmodelled;
     /// <summary>How many distinct poses of the cubes' paths were stood in the scene to read their walks.</summary>
     public int PosesRead => walksByPose.Count;
+    public BlockerPatrols Patrols => patrols;
 
     /// <summary>Reads the puzzle of the active scene, once its characters stand on their spawn tiles.</summary>
     public static PuzzleBoard Read()
@@ -72,6 +74,7 @@ public sealed class PuzzleBoard
         board.ReadZones();
         board.ReadBridges();
         board.ReadGroups();
+        board.ReadPatrols();
         return board;
     }
 
@@ -194,6 +197,17 @@ public sealed class PuzzleBoard
             unmodelled.Add(nameof(Cube_Action_Broker));
     }
 
+    // Patrolling blockers: the start gets where they may be, or they are named as not modelled. A charging
+    // blocker's crossing is a race the model's margins do not settle as the game does, so it is named.
+    void ReadPatrols()
+    {
+        patrols = BlockerPatrols.Read(this, search, TileIndexHolding);
+        if (patrols.Count == 0) return;
+        if (Objects.FindAllOfType<Blocker_Agressive>().Count > 0) unmodelled.Add(nameof(Blocker_Agressive));
+        if (patrols.Begin(Start) is { } begun) Start = begun;
+        else unmodelled.Add(nameof(Patrol_Blocker));
+    }
+
     static bool Inside(BoxCollider box, Vector3 world)
     {
         var local = box.Transform.InverseTransformPoint(world) - box.Center;
@@ -277,7 +291,7 @@ public sealed class PuzzleBoard
         return walks;
     }
 
-    string WalkKey(BoardState state)
+    internal string WalkKey(BoardState state)
     {
         var key = new char[turners.Count + groups.Count];
         for (int i = 0; i < turners.Count; i++) key[i] = carriesTiles[i] ? (char)(state.Orientations[i] + 1) : '\0';
@@ -295,7 +309,7 @@ public sealed class PuzzleBoard
             if (target == from) continue;
             var route = search.FindShortestPath(start, tiles[target].Root);
             if (route == null) continue;
-            found.Add(new BoardWalk(target, RouteTiles(route, from)));
+            found.Add(RouteWalk(target, route, from));
         }
         return found.ToArray();
     }
@@ -317,16 +331,25 @@ public sealed class PuzzleBoard
         return reached;
     }
 
-    int[] RouteTiles(List<Node> route, int from)
+    BoardWalk RouteWalk(int target, List<Node> route, int from)
     {
         var passed = new List<int>();
-        foreach (var node in route)
+        var leaves = new List<float>();
+        float length = 0f;
+        for (int i = 0; i < route.Count; i++)
         {
-            int tile = TileIndexHolding(node.Transform);
-            if (tile < 0 || tile == from || (passed.Count > 0 && passed[^1] == tile)) continue;
+            if (i > 0) length += Vector3.Distance(route[i - 1].Transform.Position, route[i].Transform.Position);
+            int tile = TileIndexHolding(route[i].Transform);
+            if (tile < 0 || tile == from) continue;
+            if (passed.Count > 0 && passed[^1] == tile)
+            {
+                leaves[^1] = length;
+                continue;
+            }
             passed.Add(tile);
+            leaves.Add(length);
         }
-        return passed.ToArray();
+        return new BoardWalk(target, passed.ToArray(), leaves.ToArray());
     }
 
     // ---- moves -------------------------------------------------------------------------------------
@@ -348,13 +371,19 @@ public sealed class PuzzleBoard
     public bool IsGoal(BoardState state) => BeaconCount > 0 && state.Arrivals >= BeaconCount;
 
     /// <summary>The state after <paramref name="move"/>, or null when the game would refuse it.</summary>
-    public BoardState? After(BoardState state, PuzzleMove move) => move.Kind switch
+    public BoardState? After(BoardState state, PuzzleMove move)
     {
-        MoveKind.Walk => Walk(state, move.Target),
-        MoveKind.Turn => Turn(state, move.Target, move.Axis),
-        MoveKind.Change => Change(state, move.Target),
-        _ => null,
-    };
+        var next = move.Kind switch
+        {
+            MoveKind.Walk => Walk(state, move.Target),
+            MoveKind.Turn => Turn(state, move.Target, move.Axis),
+            MoveKind.Change => Change(state, move.Target),
+            MoveKind.Await => patrols.Await(state, move),
+            _ => null,
+        };
+        // Whoever stands still must stand where no patrolling blocker can come.
+        return next != null && patrols.Clear(next) ? next : null;
+    }
 
     // The face the gesture presses must be in view; the cube's centre stands in for the face's own point.
     bool GestureInView(BoardState state, int cube, int axis) =>
@@ -363,7 +392,7 @@ public sealed class PuzzleBoard
     BoardState? Change(BoardState state, int character)
     {
         if (character == state.Active || state.Tiles[character] < 0) return null;
-        return state.With(active: character);
+        return state.With(active: character).WithPatrols(patrols.AfterChange(state));
     }
 
     BoardState? Turn(BoardState state, int cube, int axis)
@@ -381,7 +410,9 @@ public sealed class PuzzleBoard
         foreach (var group in Flipped(state.Orientations, orientations))
             foreach (int t in state.Tiles)
                 if (t >= 0 && group.Carries(tiles[t].Tile)) return null;
-        return state.With(orientations: orientations);
+        var turned = state.With(orientations: orientations);
+        var beliefs = patrols.Turned(state, turned, cube, Flipped(state.Orientations, orientations).ToList());
+        return beliefs == null ? null : turned.WithPatrols(beliefs);
     }
 
     BoardState? Walk(BoardState state, int target)
@@ -390,6 +421,7 @@ public sealed class PuzzleBoard
         if (walker < 0 || state.Tiles[walker] < 0) return null;
         var walk = Array.Find(WalksFrom(state, state.Tiles[walker]), w => w.Target == target);
         if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker) || PassesBlocker(walk.Route)) return null;
+        if (!patrols.WalkClear(state, walk)) return null;
         var at = (int[])state.Tiles.Clone();
         int active = state.Active;
         int spent = state.SpentSaves;
@@ -415,7 +447,7 @@ public sealed class PuzzleBoard
                 break;
             }
         }
-        return new BoardState(state.Orientations, at, active, spent);
+        return new BoardState(state.Orientations, at, active, spent, patrols.AfterWalk(state));
     }
 
     // The game refuses a whole route that passes a blocker's tile, before the character takes a step.
@@ -447,6 +479,7 @@ public sealed class PuzzleBoard
             foreach (int axis in TurnAxes(state, cube)) yield return new PuzzleMove(MoveKind.Turn, cube, axis);
         for (int c = 0; c < characters.Count; c++)
             if (c != state.Active && state.Tiles[c] >= 0) yield return new PuzzleMove(MoveKind.Change, c);
+        foreach (var wait in patrols.Awaits(state)) yield return wait;
     }
 
     /// <summary>
