@@ -56,7 +56,7 @@ public sealed class PuzzleSolverTests : GameFixture
     public static TheoryData<string, string> UnmodelledScenes() => new()
     {
         { "Stepstones_2-05_P1_D1", "Switch_Control" },
-        { "Sentry_2-07_P1_D1", "Blocker_Standard" },
+        { "Ambush_3-02_P1_D2", "Blocker_Agressive" },
         { "Watchtower_3-04_P1_D2", "Switch_Control" },
     };
 
@@ -69,6 +69,27 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Contains(piece, result.Unmodelled);
         Assert.False(result.Modelled);
         Assert.Equal(0, result.StatesSearched);
+    }
+
+    /// <summary>
+    /// The beetle may be anywhere on its round when the puzzle opens, so its cube does not turn; waits pin it
+    /// to the far end of its spur, and then the turn goes through and strands it there, out of the walk's way.
+    /// </summary>
+    [Fact]
+    public void A_patrolling_beetles_cube_turns_only_once_a_wait_has_it_out_on_its_spur()
+    {
+        var board = Open("Sentry_2-07_P1_D1");
+        Assert.Empty(board.Unmodelled);
+
+        Assert.NotNull(ScriptReplay.Play(board, ["hold Cube[10,0,0]/Top"]).Fault);
+        Assert.Null(ScriptReplay.Play(board, ["await Beetle heads WP_Divert", "await Beetle on Cube[10,0,0]", "refused Cube[10,0,0]/Top"]).Fault);
+        Assert.NotNull(ScriptReplay.Play(board, ["await Beetle heads WP_Divert", "await Beetle on Cube[10,0,0]", "hold Cube[10,0,0]/Top"]).Fault);
+        var (end, moves, fault) = ScriptReplay.Play(board,
+            ["await Beetle heads WP_Start", "await Beetle heads WP_Divert", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]"]);
+
+        Assert.Null(fault);
+        Assert.Equal(4, moves);
+        Assert.True(board.IsGoal(end));
     }
 
     /// <summary>On a long ridge the far end is in reach once both gaps are turned shut, but not in the start zone's view.</summary>
