@@ -231,6 +231,10 @@ public sealed class BlockerPatrols
         if (blockers.Count == 0) return true;
         var rounds = RoundsIn(state);
         board.Pose(state);
+        // A tap is a press on the tapped tile's cube too: a cube a blocker stands on shakes and takes the tap.
+        var tapped = CubeOf(walk.Target);
+        for (int b = 0; b < blockers.Count; b++)
+            if (ReachWithin(rounds[b], state.Patrols[b], blockers[b].Speed, WalkStartSeconds).Any(t => CubeOf(t) == tapped)) return false;
         for (int b = 0; b < blockers.Count; b++)
             for (int i = 0; i < walk.Route.Length; i++)
             {
@@ -266,8 +270,10 @@ public sealed class BlockerPatrols
         var reach = new List<HashSet<int>>();
         for (int b = 0; b < blockers.Count; b++)
         {
-            var tiles = ReachWithin(rounds[b], before.Patrols[b], blockers[b].Speed, TurnLeadSeconds);
+            var belief = before.Patrols[b];
+            var tiles = ReachWithin(rounds[b], belief, blockers[b].Speed, TurnLeadSeconds);
             if (tiles.Any(t => board.Tiles[t].Cube == cube || flipped.Any(g => g.Carries(board.Tiles[t].Tile)))) return null;
+            if (belief.OnRound) tiles.UnionWith(RestOfLegs(rounds[b], belief));
             reach.Add(tiles);
         }
         var next = RoundsIn(after);
@@ -280,6 +286,21 @@ public sealed class BlockerPatrols
                 : PatrolBelief.Within(Joined(after, reach[b]));
         }
         return beliefs;
+    }
+
+    // A blocker whose new graph gives no way to its waypoint keeps the route it had and walks it to its end,
+    // over the turned cube's nodes wherever they now stand: so it may come to any tile left on its leg.
+    static IEnumerable<int> RestOfLegs(BlockerRound round, PatrolBelief belief)
+    {
+        var tiles = new HashSet<int>();
+        for (int k = 0; k < round.Stations.Length; k++)
+        {
+            if (!belief.Anywhere(k) && !belief.JustArrived(k)) continue;
+            var s = round.Stations[k];
+            float legEnd = round.Stations.Where(x => x.Leg == s.Leg).Max(x => x.End);
+            tiles.UnionWith(round.TilesBetween(s.Start, legEnd));
+        }
+        return tiles;
     }
 
     // The tiles linked to any of these in the pose of the state: a blocker can walk nowhere else.

@@ -24,7 +24,6 @@ public sealed class CatalogueTableTests : GameFixture
     {
         ["Trio_5-04_P3_D2"] = "three characters each walking anywhere: the search passes two million states",
         ["Sluice_5-17_P2_D3"] = "after the first character finishes, the game's world up and the covered tiles follow it, which the model does not",
-        ["Whirlwind_4-09_P1_D2"] = "the game refuses the last walk of the solver's own solution (past the save point, behind the second beetle), which the model allows",
     };
 
     /// <summary>Puzzles a chapter holds, at least and at most: five story chapters of 21 and a bonus chapter of at least six.</summary>
