@@ -158,10 +158,12 @@ public sealed class BlockerPatrols
     }
 
     // Whether the blocker may come near tile within the seconds.
-    bool Reaches(BlockerRound round, PatrolBelief belief, float speed, float seconds, int tile)
+    bool Reaches(BlockerRound round, PatrolBelief belief, float speed, float seconds, int tile) =>
+        belief.OnRound ? Reaches(round, belief, speed, seconds, round.ArcsNear(tile, Near)) : belief.Tiles!.Any(t => Near(t, tile));
+
+    // Whether the blocker on its round may come to one of the round's points at arcs within the seconds.
+    static bool Reaches(BlockerRound round, PatrolBelief belief, float speed, float seconds, float[] arcs)
     {
-        if (!belief.OnRound) return belief.Tiles!.Any(t => Near(t, tile));
-        var arcs = round.ArcsNear(tile, Near);
         if (arcs.Length == 0) return false;
         for (int k = 0; k < round.Stations.Length; k++)
         {
@@ -234,7 +236,13 @@ public sealed class BlockerPatrols
         // A tap is a press on the tapped tile's cube too: a cube a blocker stands on shakes and takes the tap.
         var tapped = CubeOf(walk.Target);
         for (int b = 0; b < blockers.Count; b++)
-            if (ReachWithin(rounds[b], state.Patrols[b], blockers[b].Speed, WalkStartSeconds).Any(t => CubeOf(t) == tapped)) return false;
+        {
+            var belief = state.Patrols[b];
+            bool there = belief.OnRound
+                ? Reaches(rounds[b], belief, blockers[b].Speed, WalkStartSeconds, rounds[b].ArcsOn(tapped, CubeOf))
+                : belief.Tiles!.Any(t => CubeOf(t) == tapped);
+            if (there) return false;
+        }
         for (int b = 0; b < blockers.Count; b++)
             for (int i = 0; i < walk.Route.Length; i++)
             {
@@ -319,7 +327,7 @@ public sealed class BlockerPatrols
 
     /// <summary>
     /// The waits for each blocker on its round: until it heads for a waypoint (<see cref="PuzzleMove.Axis"/>
-    /// the waypoint's index), or stands on (2 + 2c) or has left (3 + 2c) the cube of station c.
+    /// the waypoint's index), or stands on (wps + 2k) or has left (wps + 2k + 1) the cube of station k.
     /// </summary>
     public IEnumerable<PuzzleMove> Awaits(BoardState state)
     {

@@ -31,15 +31,25 @@ public sealed class BlockerRound
     /// <summary>Equal for two poses that route the round over the same tiles.</summary>
     public string Signature { get; }
 
-    // For each tile asked about: the distances along the round of the nodes on tiles near it, in this pose.
+    // The distances along the round of the nodes on tiles near each tile asked about, and on each cube, in this pose.
     readonly Dictionary<int, float[]> nearArcs = new();
+    readonly Dictionary<string, float[]> cubeArcs = new(StringComparer.Ordinal);
 
-    /// <summary>The distances along the round of the nodes whose tiles lie near <paramref name="tile"/> (<paramref name="near"/> tells, in this pose).</summary>
+    /// <summary>The distances along the round of the nodes whose tiles lie near <paramref name="tile"/> (as <paramref name="near"/> tells in this pose).</summary>
     public float[] ArcsNear(int tile, Func<int, int, bool> near)
     {
         if (nearArcs.TryGetValue(tile, out var arcs)) return arcs;
         arcs = Samples.Where(s => s.Tile >= 0 && near(s.Tile, tile)).Select(s => s.Arc).ToArray();
         nearArcs[tile] = arcs;
+        return arcs;
+    }
+
+    /// <summary>The distances along the round of the nodes on tiles of cube <paramref name="cube"/> (as <paramref name="cubeOf"/> names a tile's cube).</summary>
+    public float[] ArcsOn(string cube, Func<int, string> cubeOf)
+    {
+        if (cubeArcs.TryGetValue(cube, out var arcs)) return arcs;
+        arcs = Samples.Where(s => s.Tile >= 0 && cubeOf(s.Tile) == cube).Select(s => s.Arc).ToArray();
+        cubeArcs[cube] = arcs;
         return arcs;
     }
 

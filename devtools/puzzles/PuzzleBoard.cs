@@ -197,13 +197,11 @@ public sealed class PuzzleBoard
             unmodelled.Add(nameof(Cube_Action_Broker));
     }
 
-    // Patrolling blockers: the start gets where they may be, or they are named as not modelled. A charging
-    // blocker's crossing is a race the model's margins do not settle as the game does, so it is named.
+    // Patrolling blockers: the start gets where they may be, or they are named as not modelled.
     void ReadPatrols()
     {
         patrols = BlockerPatrols.Read(this, search, TileIndexHolding);
         if (patrols.Count == 0) return;
-        if (Objects.FindAllOfType<Blocker_Agressive>().Count > 0) unmodelled.Add(nameof(Blocker_Agressive));
         if (patrols.Begin(Start) is { } begun) Start = begun;
         else unmodelled.Add(nameof(Patrol_Blocker));
     }

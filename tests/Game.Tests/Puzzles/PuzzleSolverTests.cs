@@ -56,7 +56,6 @@ public sealed class PuzzleSolverTests : GameFixture
     public static TheoryData<string, string> UnmodelledScenes() => new()
     {
         { "Stepstones_2-05_P1_D1", "Switch_Control" },
-        { "Ambush_3-02_P1_D2", "Blocker_Agressive" },
         { "Watchtower_3-04_P1_D2", "Switch_Control" },
     };
 
@@ -71,9 +70,24 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Equal(0, result.StatesSearched);
     }
 
+    /// <summary>A blocker left with one waypoint has no round the model can follow: it is named, and the puzzle is not searched.</summary>
+    [Fact]
+    public void A_patrolling_blocker_without_a_round_is_named_and_its_puzzle_not_searched()
+    {
+        Assert.True(Host.LoadScene("Sentry_2-07_P1_D1"));
+        Host.StepSeconds(PuzzleLoader.SettleSeconds);
+        Objects.FindFirstOfType<Patrol_Blocker>()!.wp.RemoveRange(1, 2);
+
+        var result = PuzzleSolver.Solve("Sentry_2-07_P1_D1", PuzzleBoard.Read());
+
+        Assert.Contains(nameof(Patrol_Blocker), result.Unmodelled);
+        Assert.Equal(0, result.StatesSearched);
+    }
+
     /// <summary>
-    /// The beetle may be anywhere on its round when the puzzle opens, so its cube does not turn; waits pin it
-    /// to the far end of its spur, and then the turn goes through and strands it there, out of the walk's way.
+    /// The beetle may be anywhere on its round when the puzzle opens, so its cube does not turn. Waits pin it
+    /// to its walk out along the spur, and then the turn goes through and strands it there, out of the walk's
+    /// way; not on its walk back, whose old route would carry it onto the turned cube.
     /// </summary>
     [Fact]
     public void A_patrolling_beetles_cube_turns_only_once_a_wait_has_it_out_on_its_spur()
@@ -84,11 +98,30 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.NotNull(ScriptReplay.Play(board, ["hold Cube[10,0,0]/Top"]).Fault);
         Assert.Null(ScriptReplay.Play(board, ["await Beetle heads WP_Divert", "await Beetle on Cube[10,0,0]", "refused Cube[10,0,0]/Top"]).Fault);
         Assert.NotNull(ScriptReplay.Play(board, ["await Beetle heads WP_Divert", "await Beetle on Cube[10,0,0]", "hold Cube[10,0,0]/Top"]).Fault);
+        Assert.NotNull(ScriptReplay.Play(board, ["await Beetle heads WP_Start", "await Beetle heads WP_Divert", "hold Cube[10,0,0]/Top"]).Fault);
         var (end, moves, fault) = ScriptReplay.Play(board,
-            ["await Beetle heads WP_Start", "await Beetle heads WP_Divert", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]"]);
+            ["await Beetle heads WP_Start", "await Beetle off Cube[10,0,0]", "hold Cube[10,0,0]/Top", "tap Cube[20,0,0]/Top/Tile[1.25,1.25]"]);
 
         Assert.Null(fault);
         Assert.Equal(4, moves);
+        Assert.True(board.IsGoal(end));
+    }
+
+    /// <summary>
+    /// A tap on the hornet's crossing cube is a press on a cube it may stand on, and the run over the crossing
+    /// must end before the hornet can be back: both wait for it to be pinned out on a spur.
+    /// </summary>
+    [Fact]
+    public void A_charging_hornets_crossing_is_run_only_once_waits_have_it_out_on_the_far_spur()
+    {
+        var board = Open("Ambush_3-02_P1_D2");
+        string[] toEdge = ["await Hornet on Cube[10,0,10]", "await Hornet on Cube[10,0,-10]", "tap Cube[10,0,0]/Top/Tile[-3.75,-1.25]", "hold Cube[20,0,0]/Top"];
+
+        Assert.NotNull(ScriptReplay.Play(board, ["hold Cube[20,0,0]/Top", "tap Cube[10,0,0]/Top/Tile[-3.75,-1.25]"]).Fault);
+        Assert.NotNull(ScriptReplay.Play(board, [.. toEdge, "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]).Fault);
+        var (end, _, fault) = ScriptReplay.Play(board, [.. toEdge, "await Hornet off Cube[10,0,10]", "await Hornet on Cube[10,0,10]", "tap Cube[30,0,0]/Top/Tile[1.25,1.25]"]);
+
+        Assert.Null(fault);
         Assert.True(board.IsGoal(end));
     }
 
