@@ -5,7 +5,8 @@ namespace Devtools.Puzzles;
 /// <summary>
 /// Packs a board's states into keys of at most 96 bits and back, each field in as few bits as the board needs: five
 /// bits an orientation, the tile of each character (one more than its index, so an arrival's -1 fits), the
-/// active character (one more, for none chosen), a bit a save point and a bit a switch that keeps its state. The packing loses nothing, so a
+/// active character (one more, for none chosen), a bit a save point, a bit a switch that keeps its state, and
+/// where the patrolling blockers may be, as the number of that belief among those met so far. The packing loses nothing, so a
 /// search keeps keys alone and stands a state up again only when it expands it.
 /// </summary>
 public sealed class BoardKeys
@@ -20,8 +21,13 @@ public sealed class BoardKeys
     readonly int activeBits;
     readonly int saveBits;
     readonly int switchBits;
+    // Beliefs of where the blockers are vary in size, so each distinct one is numbered as it is first met.
+    const int PatrolBitsWhenAny = 24;
+    readonly int patrolBits;
+    readonly Dictionary<string, int> patrolNumbers = new(StringComparer.Ordinal);
+    readonly List<PatrolBelief[]> patrolBeliefs = new();
 
-    public BoardKeys(int cubes, int tiles, int characters, int saves, int switches = 0)
+    public BoardKeys(int cubes, int tiles, int characters, int saves, int switches = 0, bool patrols = false)
     {
         this.cubes = cubes;
         this.characters = characters;
@@ -29,7 +35,8 @@ public sealed class BoardKeys
         activeBits = BitsFor(characters + 1);
         saveBits = saves;
         switchBits = switches;
-        int total = cubes * OrientationBits + characters * tileBits + activeBits + saveBits + switchBits;
+        patrolBits = patrols ? PatrolBitsWhenAny : 0;
+        int total = cubes * OrientationBits + characters * tileBits + activeBits + saveBits + switchBits + patrolBits;
         if (total > KeyBits) throw new InvalidOperationException($"a board needing {total} bits does not fit a {KeyBits}-bit key");
     }
 
@@ -45,6 +52,7 @@ public sealed class BoardKeys
         Put(ref key, ref at, state.Active + 1, activeBits);
         Put(ref key, ref at, state.SpentSaves, saveBits);
         Put(ref key, ref at, state.Switches, switchBits);
+        if (patrolBits > 0) Put(ref key, ref at, PatrolNumber(state.Patrols), patrolBits);
         return key;
     }
 
@@ -58,7 +66,18 @@ public sealed class BoardKeys
         int active = Take(key, ref at, activeBits) - 1;
         int spent = Take(key, ref at, saveBits);
         int switches = Take(key, ref at, switchBits);
-        return new BoardState(orientations, tiles, active, spent, switches);
+        var patrols = patrolBits > 0 ? patrolBeliefs[Take(key, ref at, patrolBits)] : null;
+        return new BoardState(orientations, tiles, active, spent, switches, patrols);
+    }
+
+    int PatrolNumber(PatrolBelief[] beliefs)
+    {
+        var text = BlockerPatrols.KeyOf(beliefs);
+        if (patrolNumbers.TryGetValue(text, out int number)) return number;
+        if (patrolBeliefs.Count >= 1 << patrolBits) throw new InvalidOperationException("more beliefs of where the blockers are than a key can number");
+        patrolNumbers[text] = number = patrolBeliefs.Count;
+        patrolBeliefs.Add(beliefs);
+        return number;
     }
 
     static void Put(ref UInt128 key, ref int at, int value, int bits)

@@ -61,6 +61,8 @@ public sealed class PuzzleBoard
     readonly bool shortcuts;
     byte[] posedOrientations = [];
     int posedSwitches;
+    int switchBits;
+    BlockerPatrols patrols = null!;
 
     PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled, bool shortcuts)
     {
@@ -80,6 +82,7 @@ public sealed class PuzzleBoard
     public IReadOnlyList<string> Unmodelled => unmodelled;
     /// <summary>How many distinct poses of the cubes' paths were stood in the scene to read their walks.</summary>
     public int PosesRead => posesRead.Count;
+    public BlockerPatrols Patrols => patrols;
 
     /// <summary>
     /// Reads the puzzle of the active scene, once its characters stand on their spawn tiles. Without
@@ -100,6 +103,9 @@ public sealed class PuzzleBoard
         board.ReadBridges();
         board.ReadSwitches();
         board.ReadGroups();
+        board.ReadPatrols();
+        board.Keys = new BoardKeys(board.turners.Count, board.tiles.Count, board.characters.Count, board.saveCount, board.switchBits,
+            board.patrols.Count > 0);
         return board;
     }
 
@@ -238,7 +244,7 @@ public sealed class PuzzleBoard
         }
         if (bits > 30) NameUnmodelled(nameof(Switch_Control));
         Start = new BoardState(Start.Orientations, Start.Tiles, Start.Active, 0, startBits);
-        Keys = new BoardKeys(turners.Count, tiles.Count, characters.Count, saveCount, bits);
+        switchBits = bits;
     }
 
     void NameUnmodelled(string piece)
@@ -284,6 +290,15 @@ public sealed class PuzzleBoard
         for (int w = 0; w < switches.Count; w++)
             if (switches[w].OnIn(state)) on |= 1 << w;
         return on;
+    }
+
+    // Patrolling blockers: the start gets where they may be, or they are named as not modelled.
+    void ReadPatrols()
+    {
+        patrols = BlockerPatrols.Read(this, search, TileIndexHolding);
+        if (patrols.Count == 0) return;
+        if (patrols.Begin(Start) is { } begun) Start = begun;
+        else NameUnmodelled(nameof(Patrol_Blocker));
     }
 
     static bool Inside(BoxCollider box, Vector3 world)
@@ -402,9 +417,9 @@ public sealed class PuzzleBoard
         return false;
     }
 
-    // A walk off a switch acts as it leaves, so how it leaves counts too.
+    // A walk off a switch acts as it leaves, so how it leaves counts too; a patrolling blocker may cross any route.
     bool NeedsRoute(BoardState state, WalkTable table, int target) =>
-        !shortcuts || tiles[state.Tiles[state.Active]].Switch != null || table.NeedsRoute(state, state.Active, target);
+        !shortcuts || patrols.Count > 0 || tiles[state.Tiles[state.Active]].Switch != null || table.NeedsRoute(state, state.Active, target);
 
     void ReadFor(BoardState state)
     {
@@ -437,6 +452,9 @@ public sealed class PuzzleBoard
             if (walkTables.TryGetValue((from, mask, key & mask), out var table)) return table;
         return null;
     }
+
+    /// <summary>The pose of the scene's paths that <paramref name="state"/> stands: equal keys, equal walks.</summary>
+    internal UInt128 PoseKeyOf(BoardState state) => PoseKey(state);
 
     // Five bits an orientation of each cube that carries tiles, then a bit a group, then a bit a switch.
     UInt128 PoseKey(BoardState state)
@@ -508,7 +526,7 @@ public sealed class PuzzleBoard
         {
             var route = search.FindShortestPath(start, tiles[target].Root);
             if (route == null) continue;
-            found.Add(new BoardWalk(target, RouteTiles(route, from)));
+            found.Add(RouteWalk(target, route, from));
         }
         return found.ToArray();
     }
@@ -578,16 +596,26 @@ public sealed class PuzzleBoard
         return tile;
     }
 
-    int[] RouteTiles(List<Node> route, int from)
+    // The tiles a route passes and how far along it the walk leaves each.
+    BoardWalk RouteWalk(int target, List<Node> route, int from)
     {
         var passed = new List<int>();
-        foreach (var node in route)
+        var leaves = new List<float>();
+        float length = 0f;
+        for (int i = 0; i < route.Count; i++)
         {
-            int tile = TileOf(node);
-            if (tile < 0 || tile == from || (passed.Count > 0 && passed[^1] == tile)) continue;
+            if (i > 0) length += Vector3.Distance(route[i - 1].Transform.Position, route[i].Transform.Position);
+            int tile = TileOf(route[i]);
+            if (tile < 0 || tile == from) continue;
+            if (passed.Count > 0 && passed[^1] == tile)
+            {
+                leaves[^1] = length;
+                continue;
+            }
             passed.Add(tile);
+            leaves.Add(length);
         }
-        return passed.ToArray();
+        return new BoardWalk(target, passed.ToArray(), leaves.ToArray());
     }
 
     // ---- moves -------------------------------------------------------------------------------------
@@ -606,13 +634,19 @@ public sealed class PuzzleBoard
     public bool IsGoal(BoardState state) => BeaconCount > 0 && state.Arrivals >= BeaconCount;
 
     /// <summary>The state after <paramref name="move"/>, or null when the game would refuse it.</summary>
-    public BoardState? After(BoardState state, PuzzleMove move) => move.Kind switch
+    public BoardState? After(BoardState state, PuzzleMove move)
     {
-        MoveKind.Walk => Walk(state, move.Target),
-        MoveKind.Turn => Turn(state, move.Target, move.Axis, move.Held && flippedByHolds[move.Target]),
-        MoveKind.Change => Change(state, move.Target),
-        _ => null,
-    };
+        var next = move.Kind switch
+        {
+            MoveKind.Walk => Walk(state, move.Target),
+            MoveKind.Turn => Turn(state, move.Target, move.Axis, move.Held && flippedByHolds[move.Target]),
+            MoveKind.Change => Change(state, move.Target),
+            MoveKind.Await => patrols.Await(state, move),
+            _ => null,
+        };
+        // Whoever stands still must stand where no patrolling blocker can come.
+        return next != null && patrols.Clear(next) ? next : null;
+    }
 
     // The face the gesture presses must be in view; the cube's centre stands in for the face's own point.
     bool GestureInView(BoardState state, int cube, int axis) => GestureInView(state, cube, gestureFaces[cube][axis]);
@@ -623,7 +657,7 @@ public sealed class PuzzleBoard
     BoardState? Change(BoardState state, int character)
     {
         if (character == state.Active || state.Tiles[character] < 0) return null;
-        return state.With(active: character);
+        return state.With(active: character).WithPatrols(patrols.AfterChange(state));
     }
 
     BoardState? Turn(BoardState state, int cube, int axis, bool held)
@@ -654,7 +688,11 @@ public sealed class PuzzleBoard
         int flipped = groups.Count == 0 ? 0 : GroupsOn(state.Orientations) ^ GroupsOn(orientations);
         for (int g = 0; flipped != 0 && g < groups.Count; g++)
             if ((flipped & (1 << g)) != 0 && CarriesAnyone(groups[g], state)) return null;
-        return state.With(orientations: orientations, switches: bits);
+        var turned = state.With(orientations: orientations, switches: bits);
+        if (patrols.Count == 0) return turned;
+        var flippedGroups = Enumerable.Range(0, groups.Count).Where(g => (flipped & (1 << g)) != 0).Select(g => groups[g]).ToList();
+        var beliefs = patrols.Turned(state, turned, cube, flippedGroups);
+        return beliefs == null ? null : turned.WithPatrols(beliefs);
     }
 
     bool CarriesAnyone(FaceGroup group, BoardState state)
@@ -682,10 +720,12 @@ public sealed class PuzzleBoard
         int from = state.Tiles[walker];
         var table = TableFrom(state, from);
         if (!table.Reaches(target)) return null;
-        var route = NeedsRoute(state, table, target) ? WalkTo(RoutesOf(state, table, from), target).Route : straightOnto[target];
+        var walk = NeedsRoute(state, table, target) ? WalkTo(RoutesOf(state, table, from), target) : new BoardWalk(target, straightOnto[target], []);
+        var route = walk.Route;
         if (route == null || RunsIntoAnother(state, route, walker) || PassesBlocker(route)) return null;
         // Leaving a plate whose brokers turn cubes, the walk stops as they start, on the first tile off it.
-        if (tiles[from].Switch is { IsPlate: true } left && StopsWalks(left)) route = route[..1];
+        if (tiles[from].Switch is { IsPlate: true } left && StopsWalks(left)) walk = new BoardWalk(walk.Target, route = route[..1], walk.Leaves[..1]);
+        if (patrols.Count > 0 && !patrols.WalkClear(state, walk)) return null;
         var at = state.Tiles.AsSpan().ToArray();
         int active = state.Active;
         int spent = state.SpentSaves;
@@ -721,7 +761,8 @@ public sealed class PuzzleBoard
                 break;
             }
         }
-        return SwitchesAfterWalk(state, new BoardState(state.Orientations, at, active, spent, bits), walker, route[..walked]);
+        var after = new BoardState(state.Orientations, at, active, spent, bits, patrols.Count > 0 ? patrols.AfterWalk(state) : null);
+        return SwitchesAfterWalk(state, after, walker, route[..walked]);
     }
 
     /// <summary>
@@ -810,6 +851,7 @@ public sealed class PuzzleBoard
         }
         for (int c = 0; c < characters.Count; c++)
             if (c != state.Active && state.Tiles[c] >= 0) yield return new PuzzleMove(MoveKind.Change, c);
+        foreach (var wait in patrols.Awaits(state)) yield return wait;
     }
 
     /// <summary>

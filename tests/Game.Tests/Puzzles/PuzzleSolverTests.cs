@@ -53,22 +53,6 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Equal(5, result.StatesSearched);
     }
 
-    public static TheoryData<string, string> UnmodelledScenes() => new()
-    {
-        { "Sentry_2-07_P1_D1", "Blocker_Standard" },
-    };
-
-    [Theory]
-    [MemberData(nameof(UnmodelledScenes))]
-    public void A_puzzle_with_a_piece_the_solver_cannot_follow_names_it_and_is_not_searched(string scene, string piece)
-    {
-        var result = PuzzleSolver.Solve(scene, Open(scene));
-
-        Assert.Contains(piece, result.Unmodelled);
-        Assert.False(result.Modelled);
-        Assert.Equal(0, result.StatesSearched);
-    }
-
     /// <summary>On a long ridge the far end is in reach once both gaps are turned shut, but not in the start zone's view.</summary>
     [Fact]
     public void Through_camera_zones_a_tap_reaches_only_what_the_active_characters_zone_shows()
