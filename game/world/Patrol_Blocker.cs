@@ -172,7 +172,7 @@ public abstract class Patrol_Blocker : Component, IFrameUpdate
     {
         if (wp.Count == 0) return;
         var route = shortestPath;
-        if (route == null || currentPathIndex >= route.Count || !CurrentNodeHolds(route[currentPathIndex]))
+        if (route == null || currentPathIndex >= route.Count || !CurrentNodeHolds(route[currentPathIndex]) || LegBroken(route))
         {
             DropRoute();
             return;
@@ -192,6 +192,18 @@ public abstract class Patrol_Blocker : Component, IFrameUpdate
 
     static bool CurrentNodeHolds(Node? node) =>
         node.IsAlive() && (!node!.bIsConnectNode || node.Neighbors.Count > 1);
+
+    /// <summary>
+    /// The node walked to is no longer linked to the one before it: a cube turned under the route, and
+    /// a route answered while the turn's last refreshes were still coming in can span the gap it left.
+    /// Walking on would carry the blocker through the air onto a cube its tile no longer meets.
+    /// </summary>
+    bool LegBroken(List<Node> route)
+    {
+        if (currentPathIndex == 0) return false;
+        var from = route[currentPathIndex - 1];
+        return from.IsAlive() && !from.Neighbors.Contains(route[currentPathIndex]);
+    }
 
     void DropRoute()
     {
