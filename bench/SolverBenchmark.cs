@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Devtools;
 using Devtools.Puzzles;
 using Engine;
@@ -7,11 +8,12 @@ using Game;
 namespace Bench;
 
 /// <summary>
-/// The solver's whole search of the catalogue puzzle it searches longest, from a freshly read board
-/// (so no pose of the cubes is known yet). The states-per-second column divides the states that search
-/// visits by its mean time.
+/// The solver's whole search of the catalogue puzzle whose search visits the most states, from a freshly
+/// read board (so no pose of the cubes is known yet). The states-per-second column divides the states that
+/// search visits by its mean time. One search takes tens of seconds, so a few single runs make the measure.
 /// </summary>
 [Config(typeof(StatesPerSecondConfig))]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3, invocationCount: 1)]
 public class SolverBenchmark
 {
     HeadlessHost host = null!;

@@ -4,28 +4,19 @@ namespace Devtools.Puzzles;
 /// Everything a move can change: each turning cube's orientation, each character's tile (-1 once it
 /// has arrived at a beacon), the active character (-1 when none is chosen) and the save points already
 /// spent (one bit each, by their order on the board) and the switches that are on (one-time, spin and tap
-/// switches, one bit each; a plate is on while someone stands on it). The key packs it all,
-/// so equal boards meet in the search however they were reached.
+/// switches, one bit each; a plate is on while someone stands on it), and where the patrolling blockers may be. The board's <see cref="BoardKeys"/> pack it all
+/// into one key, so equal boards meet in the search however they were reached.
 /// </summary>
 public sealed class BoardState
 {
-    public BoardState(byte[] orientations, int[] tiles, int active, int spentSaves = 0, int switches = 0)
+    public BoardState(byte[] orientations, int[] tiles, int active, int spentSaves = 0, int switches = 0, PatrolBelief[]? patrols = null)
     {
+        Patrols = patrols ?? [];
         Orientations = orientations;
         Tiles = tiles;
         Active = active;
         SpentSaves = spentSaves;
         Switches = switches;
-        var key = new char[orientations.Length + tiles.Length + 5];
-        for (int i = 0; i < orientations.Length; i++) key[i] = (char)orientations[i];
-        for (int i = 0; i < tiles.Length; i++) key[orientations.Length + i] = (char)(tiles[i] + 1);
-        key[^5] = (char)(active + 1);
-        key[^4] = (char)(spentSaves & 0xFFFF);
-        key[^3] = (char)((spentSaves >> 16) & 0xFFFF);
-        key[^2] = (char)(switches & 0xFFFF);
-        key[^1] = (char)((switches >> 16) & 0xFFFF);
-        Key = new string(key);
-        OrientationKey = Key[..orientations.Length];
     }
 
     public byte[] Orientations { get; }
@@ -33,11 +24,22 @@ public sealed class BoardState
     public int Active { get; }
     public int SpentSaves { get; }
     public int Switches { get; }
-    public string Key { get; }
-    public string OrientationKey { get; }
+    /// <summary>Where each patrolling blocker may be (see <see cref="BlockerPatrols"/>).</summary>
+    public PatrolBelief[] Patrols { get; }
 
-    public int Arrivals => Tiles.Count(t => t < 0);
+    public int Arrivals
+    {
+        get
+        {
+            int arrived = 0;
+            foreach (int t in Tiles)
+                if (t < 0) arrived++;
+            return arrived;
+        }
+    }
 
     public BoardState With(byte[]? orientations = null, int[]? tiles = null, int? active = null, int? switches = null) =>
-        new(orientations ?? Orientations, tiles ?? Tiles, active ?? Active, SpentSaves, switches ?? Switches);
+        new(orientations ?? Orientations, tiles ?? Tiles, active ?? Active, SpentSaves, switches ?? Switches, Patrols);
+
+    public BoardState WithPatrols(PatrolBelief[] patrols) => new(Orientations, Tiles, Active, SpentSaves, Switches, patrols);
 }

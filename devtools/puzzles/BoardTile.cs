@@ -6,7 +6,7 @@ namespace Devtools.Puzzles;
 /// <summary>
 /// One walkable tile of the puzzle and what stands on it: the cube carrying it (an index into the
 /// turning cubes, -1 on a fixed one), and the portal, character changer, beacon or save point a character
-/// meets there, and whether a stationary blocker stands on it.
+/// meets there, the switch on it, and whether a stationary blocker stands on it.
 /// </summary>
 public sealed class BoardTile(Transform tile, Node root, string path, int cube)
 {
@@ -24,4 +24,6 @@ public sealed class BoardTile(Transform tile, Node root, string path, int cube)
     /// <summary>The save point's bit in <see cref="BoardState.SpentSaves"/>, -1 for none.</summary>
     public int SaveBit { get; set; } = -1;
     public bool Blocked { get; set; }
+    /// <summary>The one-time switch or plate on the tile, if any.</summary>
+    public BoardSwitch? Switch { get; set; }
 }

@@ -15,6 +15,7 @@ public sealed class FaceGroup
 {
     readonly List<(int Cube, Transform Cube0, Vector3 LocalUp)> faces = new();
     readonly List<Target> targets = new();
+    readonly List<byte[]> upByOrientation = new();
     readonly Vector3 up;
 
     sealed record Target(SceneObject Cube, Vector3 From, Vector3 To, Quaternion FromRotation, Quaternion ToRotation, eGhostActionsEnum Ghost);
@@ -85,13 +86,27 @@ public sealed class FaceGroup
     /// <summary>Whether every face points up with the cubes standing as <paramref name="orientations"/> says.</summary>
     public bool OnIn(byte[] orientations, IReadOnlyList<Quaternion> startRotations)
     {
-        foreach (var (cube, face, localUp) in faces)
+        for (int f = 0; f < faces.Count; f++)
         {
-            var rotation = cube < 0 ? face.Parent!.Rotation : CubeOrientations.Rotations[orientations[cube]] * startRotations[cube];
-            if (!Mathx.Approximately(CubeTurnMath.SnapToClosestVector(Vector3.Transform(localUp, rotation)), up)) return false;
+            var (cube, face, _) = faces[f];
+            bool pointsUp = cube < 0 ? PointsUp(f, face.Parent!.Rotation) : PointsUpIn(f, orientations[cube], startRotations[cube]);
+            if (!pointsUp) return false;
         }
         return true;
     }
+
+    // A face on a turning cube points the same way whenever its cube stands the same way, so each
+    // orientation is worked out once (0 not yet, 1 down, 2 up).
+    bool PointsUpIn(int face, int orientation, Quaternion startRotation)
+    {
+        while (upByOrientation.Count <= face) upByOrientation.Add(new byte[CubeOrientations.Count]);
+        var known = upByOrientation[face];
+        if (known[orientation] == 0) known[orientation] = PointsUp(face, CubeOrientations.Rotations[orientation] * startRotation) ? (byte)2 : (byte)1;
+        return known[orientation] == 2;
+    }
+
+    bool PointsUp(int face, Quaternion rotation) =>
+        Mathx.Approximately(CubeTurnMath.SnapToClosestVector(Vector3.Transform(faces[face].LocalUp, rotation)), up);
 
     /// <summary>Stands the targets as the group being on or off leaves them; the cubes it moved, at both ends.</summary>
     public IEnumerable<Vector3> Apply(bool on)

@@ -23,6 +23,7 @@ public static class GestureSteps
     {
         MoveKind.Walk => "tap " + board.Tiles[move.Target].Path,
         MoveKind.Change => "icon " + board.Characters[move.Target].Slot,
+        MoveKind.Await => board.Patrols.StepOf(state, move),
         _ => TurnGesture(board, state, move),
     };
 

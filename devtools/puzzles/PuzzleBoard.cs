@@ -20,6 +20,7 @@ public sealed class PuzzleBoard
 
     readonly List<BoardTile> tiles = new();
     readonly Dictionary<Transform, int> tileOf = new();
+    readonly Dictionary<Node, int> tileOfNode = new();
     readonly List<Cube_Rot_Control> turners = new();
     readonly List<Quaternion> startRotations = new();
     // The axes a gesture on an open face of each turning cube can turn it about.
@@ -29,8 +30,7 @@ public sealed class PuzzleBoard
     readonly List<ZoneView> zones = new();
     readonly List<FaceGroup> groups = new();
     readonly List<BoardSwitch> switches = new();
-    // The one-time switch or plate on each tile, and whether each turning cube's held turns flip a switch.
-    readonly Dictionary<int, BoardSwitch> switchOnTile = new();
+    // Whether each turning cube's held turns flip a switch on it.
     bool[] flippedByHolds = [];
     // Per turning cube and axis, the open face a hold or a swipe about that axis is made on (null for none).
     readonly List<Vector3?[]> holdFaces = new();
@@ -38,21 +38,36 @@ public sealed class PuzzleBoard
     readonly List<string> unmodelled;
     readonly List<RollingBridge> bridges = new();
     // Tiles of a bridge's path: a character standing there keeps the bridge down whatever turns.
-    readonly HashSet<int> bridgeTiles = new();
+    bool[] onBridge = [];
     int[] zoneOfTile = [];
     float aspect = 16f / 9f;
     readonly List<(eCharacterTypeEnum Slot, string Name)> characters = new();
-    readonly Dictionary<string, Dictionary<int, BoardWalk[]>> walksByPose = new();
+    // The walks from each tile, by the pose (see PoseKey) of the cubes and groups that can shape them.
+    readonly Dictionary<(int From, UInt128 Mask, UInt128 Pose), WalkTable> walkTables = new();
+    // By tile, the masks of PoseKey bits its tables were found to depend on.
+    List<UInt128>[] poseMasks = [];
+    readonly HashSet<UInt128> posesRead = new();
+    // A spinning cube's axis by (cube, orientation, groups on): its own pose and the fixed camera decide it.
+    readonly Dictionary<(int Cube, int Orientation, int Groups), int> spinAxes = new();
+    static readonly int[][] SingleAxes = Enumerable.Range(0, CubeOrientations.Axes.Length).Select(a => new[] { a }).ToArray();
+    int saveCount;
+    // By tile, the route of a walk that can pass nothing on its way: the target alone.
+    int[][] straightOnto = [];
     // Turning cubes that carry tiles: a cube with none fills the same space however it stands, so only
     // these (and the face-switch groups' being on) shape the walks.
     bool[] carriesTiles = [];
     readonly AStar search;
-    string posed = "";
+    // Off, every walk is routed and every pose read afresh: the plain model the shortcuts must agree with.
+    readonly bool shortcuts;
     byte[] posedOrientations = [];
+    int posedSwitches;
+    int switchBits;
+    BlockerPatrols patrols = null!;
 
-    PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled)
+    PuzzleBoard(AStar search, IReadOnlyList<string> unmodelled, bool shortcuts)
     {
         this.search = search;
+        this.shortcuts = shortcuts;
         this.unmodelled = unmodelled.ToList();
     }
 
@@ -60,19 +75,27 @@ public sealed class PuzzleBoard
     public IReadOnlyList<Cube_Rot_Control> Turners => turners;
     public IReadOnlyList<(eCharacterTypeEnum Slot, string Name)> Characters => characters;
     public BoardState Start { get; private set; } = null!;
+    /// <summary>How this board's states pack into search keys.</summary>
+    public BoardKeys Keys { get; private set; } = null!;
     public int BeaconCount { get; private set; }
     /// <summary>The game's pieces in the scene whose effect on the board the solver does not follow.</summary>
     public IReadOnlyList<string> Unmodelled => unmodelled;
     /// <summary>How many distinct poses of the cubes' paths were stood in the scene to read their walks.</summary>
-    public int PosesRead => walksByPose.Count;
+    public int PosesRead => posesRead.Count;
+    public BlockerPatrols Patrols => patrols;
 
-    /// <summary>Reads the puzzle of the active scene, once its characters stand on their spawn tiles.</summary>
-    public static PuzzleBoard Read()
+    /// <summary>
+    /// Reads the puzzle of the active scene, once its characters stand on their spawn tiles. Without
+    /// <paramref name="shortcuts"/> no walk is made without its route and no walks are shared between poses.
+    /// </summary>
+    public static PuzzleBoard Read(bool shortcuts = true)
     {
         var search = Objects.FindFirstOfType<AStar>() ?? throw new InvalidOperationException("the scene has no path service");
-        var board = new PuzzleBoard(search, UnmodelledPieces.In(Runtime.Current!));
+        var board = new PuzzleBoard(search, UnmodelledPieces.In(Runtime.Current!), shortcuts);
         board.ReadCubes();
         board.ReadTiles();
+        board.straightOnto = Enumerable.Range(0, board.tiles.Count).Select(t => new[] { t }).ToArray();
+        board.poseMasks = Enumerable.Range(0, board.tiles.Count).Select(_ => new List<UInt128>()).ToArray();
         board.carriesTiles = Enumerable.Range(0, board.turners.Count).Select(c => board.tiles.Any(t => t.Cube == c)).ToArray();
         board.ReadPieces();
         board.ReadCharacters();
@@ -80,6 +103,9 @@ public sealed class PuzzleBoard
         board.ReadBridges();
         board.ReadSwitches();
         board.ReadGroups();
+        board.ReadPatrols();
+        board.Keys = new BoardKeys(board.turners.Count, board.tiles.Count, board.characters.Count, board.saveCount, board.switchBits,
+            board.patrols.Count > 0);
         return board;
     }
 
@@ -132,9 +158,8 @@ public sealed class PuzzleBoard
         BeaconCount = beacons.Count;
         foreach (var beacon in beacons)
             if (TileHolding(beacon.Transform) is { } tile) tile.Beacon = beacon;
-        int saves = 0;
         foreach (var save in Objects.FindAllOfType<Trigger_Puzzle_State>(includeInactive: true))
-            if (TileHolding(save.Transform) is { } tile && tile.SaveBit < 0) tile.SaveBit = saves++;
+            if (TileHolding(save.Transform) is { } tile && tile.SaveBit < 0) tile.SaveBit = saveCount++;
         foreach (var blocker in Objects.FindAllOfType<Blocker_Stationary>(includeInactive: true))
             if (TileHolding(blocker.Transform) is { } tile) tile.Blocked = true;
     }
@@ -154,7 +179,6 @@ public sealed class PuzzleBoard
             if (walkers[i].SceneObject == Puzzle_Manager.Instance.goActivePlayer) active = i;
         }
         Start = new BoardState(new byte[turners.Count], at, active);
-        posed = PoseKey(Start);
         posedOrientations = (byte[])Start.Orientations.Clone();
     }
 
@@ -181,8 +205,9 @@ public sealed class PuzzleBoard
     void ReadBridges()
     {
         bridges.AddRange(Objects.FindAllOfType<RollingBridge>());
+        onBridge = new bool[tiles.Count];
         for (int t = 0; t < tiles.Count; t++)
-            if (tiles[t].Tile.SceneObject.GetComponentInParent<RollingBridge>() != null) bridgeTiles.Add(t);
+            onBridge[t] = tiles[t].Tile.SceneObject.GetComponentInParent<RollingBridge>() != null;
     }
 
     /// <summary>
@@ -214,12 +239,12 @@ public sealed class PuzzleBoard
                 if (read.StartsOn) startBits |= 1 << read.Bit;
                 bits++;
             }
-            if (read.Tile >= 0) switchOnTile[read.Tile] = read;
+            if (read.Tile >= 0) tiles[read.Tile].Switch = read;
             if (read.Cube >= 0) flippedByHolds[read.Cube] = true;
         }
         if (bits > 30) NameUnmodelled(nameof(Switch_Control));
         Start = new BoardState(Start.Orientations, Start.Tiles, Start.Active, 0, startBits);
-        posed = PoseKey(Start);
+        switchBits = bits;
     }
 
     void NameUnmodelled(string piece)
@@ -256,6 +281,24 @@ public sealed class PuzzleBoard
     {
         var found = switches.Find(s => s.Control.SceneObject.GetPath() == IslandPrefix + path);
         return found?.OnIn(state);
+    }
+
+    // One bit a switch, plates included: which are on, as the scene must stand.
+    int SwitchesOn(BoardState state)
+    {
+        int on = 0;
+        for (int w = 0; w < switches.Count; w++)
+            if (switches[w].OnIn(state)) on |= 1 << w;
+        return on;
+    }
+
+    // Patrolling blockers: the start gets where they may be, or they are named as not modelled.
+    void ReadPatrols()
+    {
+        patrols = BlockerPatrols.Read(this, search, TileIndexHolding);
+        if (patrols.Count == 0) return;
+        if (patrols.Begin(Start) is { } begun) Start = begun;
+        else NameUnmodelled(nameof(Patrol_Blocker));
     }
 
     static bool Inside(BoxCollider box, Vector3 world)
@@ -307,8 +350,8 @@ public sealed class PuzzleBoard
     /// </summary>
     public void Pose(BoardState state)
     {
-        var key = PoseKey(state);
-        if (posed == key) return;
+        int switchesOn = SwitchesOn(state);
+        if (posedOrientations.AsSpan().SequenceEqual(state.Orientations) && switchesOn == posedSwitches) return;
         var turned = new List<Vector3>();
         for (int i = 0; i < turners.Count; i++)
         {
@@ -326,57 +369,170 @@ public sealed class PuzzleBoard
                 if (node.IsActiveAndEnabled) node.OnRefreshNodes();
         // A bridge looks for somewhere to land after every board change, and rebuilds the whole graph itself.
         foreach (var bridge in bridges) bridge.OnCubesChanged();
-        posed = key;
-        posedOrientations = (byte[])state.Orientations.Clone();
-    }
-
-    // What the scene must stand as: the cubes' orientations and which switches are on.
-    string PoseKey(BoardState state)
-    {
-        if (switches.Count == 0) return state.OrientationKey;
-        var on = new char[switches.Count];
-        for (int i = 0; i < on.Length; i++) on[i] = switches[i].OnIn(state) ? '1' : '0';
-        return state.OrientationKey + new string(on);
+        state.Orientations.CopyTo(posedOrientations, 0);
+        posedSwitches = switchesOn;
     }
 
     /// <summary>Every walk the active character could be routed on from <paramref name="from"/>, in this pose.</summary>
-    public BoardWalk[] WalksFrom(BoardState state, int from)
+    public BoardWalk[] WalksFrom(BoardState state, int from) => RoutesOf(state, TableFrom(state, from), from);
+
+    /// <summary>
+    /// Reads, one pose of the cubes at a time, all that expanding <paramref name="states"/> will ask of the
+    /// scene (the walks of each active character, their routes where a walk needs one, the spin axes), so
+    /// that the scene is stood in each pose once for the lot rather than over and over as the search moves
+    /// between poses.
+    /// </summary>
+    public void Prepare(IEnumerable<BoardState> states)
     {
-        var key = WalkKey(state);
-        if (!walksByPose.TryGetValue(key, out var byStart))
-            walksByPose[key] = byStart = new Dictionary<int, BoardWalk[]>();
-        if (byStart.TryGetValue(from, out var walks)) return walks;
+        var byPose = new Dictionary<UInt128, List<BoardState>>();
+        foreach (var state in states)
+        {
+            if (IsGoal(state) || HasAllItNeeds(state)) continue;
+            var key = PoseKey(state);
+            if (!byPose.TryGetValue(key, out var alike)) byPose[key] = alike = new List<BoardState>();
+            alike.Add(state);
+        }
+        // In key order the next pose mostly differs from the last in one cube, so each stands cheaply.
+        foreach (var key in byPose.Keys.Order())
+            foreach (var state in byPose[key]) ReadFor(state);
+    }
+
+    bool HasAllItNeeds(BoardState state)
+    {
+        int walker = state.Active;
+        if (walker >= 0 && state.Tiles[walker] >= 0)
+        {
+            var table = KnownTable(state.Tiles[walker], PoseKey(state));
+            if (table == null || (table.Walks == null && NeedsRoutes(state, table))) return false;
+        }
+        for (int cube = 0; cube < turners.Count; cube++)
+            if (turners[cube].eRot != eRotationAllowedEnum.All && !spinAxes.ContainsKey(SpinKey(state, cube))) return false;
+        return true;
+    }
+
+    bool NeedsRoutes(BoardState state, WalkTable table)
+    {
+        foreach (int target in table.Targets)
+            if (NeedsRoute(state, table, target)) return true;
+        return false;
+    }
+
+    // A walk off a switch acts as it leaves, so how it leaves counts too; a patrolling blocker may cross any route.
+    bool NeedsRoute(BoardState state, WalkTable table, int target) =>
+        !shortcuts || patrols.Count > 0 || tiles[state.Tiles[state.Active]].Switch != null || table.NeedsRoute(state, state.Active, target);
+
+    void ReadFor(BoardState state)
+    {
+        int walker = state.Active;
+        if (walker >= 0 && state.Tiles[walker] >= 0)
+        {
+            int from = state.Tiles[walker];
+            var table = TableFrom(state, from);
+            if (table.Walks == null && NeedsRoutes(state, table)) RoutesOf(state, table, from);
+        }
+        for (int cube = 0; cube < turners.Count; cube++)
+            if (turners[cube].eRot != eRotationAllowedEnum.All) TurnAxes(state, cube);
+    }
+
+    /// <summary>What can be reached from <paramref name="from"/> in the pose of <paramref name="state"/>; read from the scene once per pose that can shape it.</summary>
+    WalkTable TableFrom(BoardState state, int from)
+    {
+        var key = PoseKey(state);
+        if (KnownTable(from, key) is { } known) return known;
+        var (table, mask) = ReadTable(state, from);
+        walkTables[(from, mask, key & mask)] = table;
+        if (!poseMasks[from].Contains(mask)) poseMasks[from].Add(mask);
+        posesRead.Add(key);
+        return table;
+    }
+
+    WalkTable? KnownTable(int from, UInt128 key)
+    {
+        foreach (var mask in poseMasks[from])
+            if (walkTables.TryGetValue((from, mask, key & mask), out var table)) return table;
+        return null;
+    }
+
+    /// <summary>The pose of the scene's paths that <paramref name="state"/> stands: equal keys, equal walks.</summary>
+    internal UInt128 PoseKeyOf(BoardState state) => PoseKey(state);
+
+    // Five bits an orientation of each cube that carries tiles, then a bit a group, then a bit a switch.
+    UInt128 PoseKey(BoardState state)
+    {
+        UInt128 key = 0;
+        int at = 0;
+        for (int i = 0; i < turners.Count; i++, at += 5)
+            if (carriesTiles[i]) key |= (UInt128)state.Orientations[i] << at;
+        return key | ((UInt128)(uint)GroupsOn(state.Orientations) << at) | ((UInt128)(uint)SwitchesOn(state) << (at + groups.Count));
+    }
+
+    int GroupsOn(byte[] orientations)
+    {
+        int on = 0;
+        for (int g = 0; g < groups.Count; g++)
+            if (groups[g].OnIn(orientations, startRotations)) on |= 1 << g;
+        return on;
+    }
+
+    /// <summary>
+    /// The walks from <paramref name="from"/>, read in the pose of <paramref name="state"/>, and the bits of
+    /// <see cref="PoseKey"/> they depend on. Posing leaves every tile beyond <see cref="RebuildReach"/> of the
+    /// cubes that turned as it was, so the walks stay the same in every pose that differs from this one only
+    /// in cubes that far from every tile a route from here could reach.
+    /// </summary>
+    (WalkTable Table, UInt128 Mask) ReadTable(BoardState state, int from)
+    {
         Pose(state);
-        walks = RouteAll(from);
-        byStart[from] = walks;
-        return walks;
+        var start = tiles[from].Root;
+        if (!start.SceneObject.ActiveInHierarchy) return (WalkTable.None, ~UInt128.Zero);
+        var targets = TargetsFrom(start).Where(t => t != from).ToArray();
+        var (crossed, passable) = PassableFrom(start);
+        var pieces = Enumerable.Range(0, tiles.Count).Where(t => t != from && passable[t] && ActsOnWalks(tiles[t])).ToArray();
+        var table = new WalkTable(targets, targets.Select(t => tiles[t].Tile.Position).ToArray(), passable, pieces);
+        return (table, MaskNear(crossed));
     }
 
-    string WalkKey(BoardState state)
+    // A bridge rebuilds the whole graph as it lands or lifts, so with one on the board every bit counts.
+    UInt128 MaskNear(List<int> crossed)
     {
-        var key = new char[turners.Count + groups.Count + switches.Count];
-        for (int i = 0; i < turners.Count; i++) key[i] = carriesTiles[i] ? (char)(state.Orientations[i] + 1) : '\0';
-        for (int g = 0; g < groups.Count; g++) key[turners.Count + g] = groups[g].OnIn(state.Orientations, startRotations) ? '1' : '0';
-        for (int w = 0; w < switches.Count; w++) key[turners.Count + groups.Count + w] = switches[w].OnIn(state) ? '1' : '0';
-        return new string(key);
+        if (bridges.Count > 0 || !shortcuts) return ~UInt128.Zero;
+        var mask = ~UInt128.Zero << (5 * turners.Count);
+        for (int i = 0; i < turners.Count; i++)
+        {
+            var centre = turners[i].Transform.Position;
+            if (carriesTiles[i] && crossed.Exists(t => Vector3.Distance(tiles[t].Tile.Position, centre) <= RebuildReach))
+                mask |= (UInt128)0b11111 << (5 * i);
+        }
+        return mask;
     }
 
-    BoardWalk[] RouteAll(int from)
+    /// <summary>Whether a walk that passes <paramref name="tile"/> can end or change there: everything <see cref="Walk"/> reacts to on a route.</summary>
+    static bool ActsOnWalks(BoardTile tile) =>
+        tile.SaveBit >= 0 || tile.Changer != null || tile.Portal != null || tile.Beacon != null || tile.Blocked || tile.Switch != null;
+
+    // The routes of a table, found the first time a walk needs them (with the table's pose stood again).
+    BoardWalk[] RoutesOf(BoardState state, WalkTable table, int from)
+    {
+        if (table.Walks != null) return table.Walks;
+        Pose(state);
+        return table.Walks = RouteAll(from, table.Targets);
+    }
+
+    BoardWalk[] RouteAll(int from, int[] targets)
     {
         var start = tiles[from].Root;
-        if (!start.SceneObject.ActiveInHierarchy) return [];
         var found = new List<BoardWalk>();
-        foreach (int target in ReachableTiles(start))
+        foreach (int target in targets)
         {
-            if (target == from) continue;
             var route = search.FindShortestPath(start, tiles[target].Root);
             if (route == null) continue;
-            found.Add(new BoardWalk(target, RouteTiles(route, from)));
+            found.Add(RouteWalk(target, route, from));
         }
         return found.ToArray();
     }
 
-    IEnumerable<int> ReachableTiles(Node start)
+    /// <summary>The tiles whose root node can be reached from <paramref name="start"/> over live, active nodes (where a tap can lead), ascending.</summary>
+    SortedSet<int> TargetsFrom(Node start)
     {
         var seen = new HashSet<Node> { start };
         var queue = new Queue<Node>();
@@ -385,7 +541,7 @@ public sealed class PuzzleBoard
         while (queue.Count > 0)
         {
             var node = queue.Dequeue();
-            int tile = TileIndexHolding(node.Transform);
+            int tile = TileOf(node);
             if (tile >= 0 && tiles[tile].Root == node) reached.Add(tile);
             foreach (var next in node.Neighbors)
                 if (next.IsAlive() && next.SceneObject.ActiveInHierarchy && seen.Add(next)) queue.Enqueue(next);
@@ -393,16 +549,73 @@ public sealed class PuzzleBoard
         return reached;
     }
 
-    int[] RouteTiles(List<Node> route, int from)
+    /// <summary>
+    /// By tile, whether a route the path service finds from <paramref name="start"/> could pass through it:
+    /// it lies among the nodes that search could reach (it follows every live node, active or not) and
+    /// touches the rest of them at more than one node, so a route could come in at one and leave by another.
+    /// </summary>
+    (List<int> Crossed, bool[] Passable) PassableFrom(Node start)
+    {
+        var seen = new HashSet<Node> { start };
+        var queue = new Queue<Node>();
+        queue.Enqueue(start);
+        var touching = new Node?[tiles.Count];
+        var passable = new bool[tiles.Count];
+        var crossed = new bool[tiles.Count];
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            int tile = TileOf(node);
+            if (tile >= 0) crossed[tile] = true;
+            foreach (var next in node.Neighbors)
+            {
+                if (!RouteCosts.IsUsable(next)) continue;
+                int nextTile = TileOf(next);
+                if (nextTile != tile)
+                {
+                    Touch(touching, passable, tile, next);
+                    Touch(touching, passable, nextTile, node);
+                }
+                if (seen.Add(next)) queue.Enqueue(next);
+            }
+        }
+        return (Enumerable.Range(0, tiles.Count).Where(t => crossed[t]).ToList(), passable);
+    }
+
+    static void Touch(Node?[] touching, bool[] passable, int tile, Node other)
+    {
+        if (tile < 0) return;
+        if (touching[tile] == null) touching[tile] = other;
+        else if (touching[tile] != other) passable[tile] = true;
+    }
+
+    // Tiles keep their nodes for the whole search, so each node's tile is looked up once.
+    int TileOf(Node node)
+    {
+        if (!tileOfNode.TryGetValue(node, out int tile)) tileOfNode[node] = tile = TileIndexHolding(node.Transform);
+        return tile;
+    }
+
+    // The tiles a route passes and how far along it the walk leaves each.
+    BoardWalk RouteWalk(int target, List<Node> route, int from)
     {
         var passed = new List<int>();
-        foreach (var node in route)
+        var leaves = new List<float>();
+        float length = 0f;
+        for (int i = 0; i < route.Count; i++)
         {
-            int tile = TileIndexHolding(node.Transform);
-            if (tile < 0 || tile == from || (passed.Count > 0 && passed[^1] == tile)) continue;
+            if (i > 0) length += Vector3.Distance(route[i - 1].Transform.Position, route[i].Transform.Position);
+            int tile = TileOf(route[i]);
+            if (tile < 0 || tile == from) continue;
+            if (passed.Count > 0 && passed[^1] == tile)
+            {
+                leaves[^1] = length;
+                continue;
+            }
             passed.Add(tile);
+            leaves.Add(length);
         }
-        return passed.ToArray();
+        return new BoardWalk(target, passed.ToArray(), leaves.ToArray());
     }
 
     // ---- moves -------------------------------------------------------------------------------------
@@ -415,31 +628,36 @@ public sealed class PuzzleBoard
         return CubeTurnMath.SnapToClosestVector(face.Position - cube.Position);
     }
 
-    IEnumerable<FaceGroup> Flipped(byte[] before, byte[] after) =>
-        groups.Where(g => g.OnIn(before, startRotations) != g.OnIn(after, startRotations));
-
     /// <summary>Whether the move from <paramref name="before"/> to <paramref name="after"/> turns a face-switch group on or off.</summary>
-    public bool SetsBrokersGoing(BoardState before, BoardState after) => Flipped(before.Orientations, after.Orientations).Any();
+    public bool SetsBrokersGoing(BoardState before, BoardState after) => GroupsOn(before.Orientations) != GroupsOn(after.Orientations);
 
     public bool IsGoal(BoardState state) => BeaconCount > 0 && state.Arrivals >= BeaconCount;
 
     /// <summary>The state after <paramref name="move"/>, or null when the game would refuse it.</summary>
-    public BoardState? After(BoardState state, PuzzleMove move) => move.Kind switch
+    public BoardState? After(BoardState state, PuzzleMove move)
     {
-        MoveKind.Walk => Walk(state, move.Target),
-        MoveKind.Turn => Turn(state, move.Target, move.Axis, move.Held && flippedByHolds[move.Target]),
-        MoveKind.Change => Change(state, move.Target),
-        _ => null,
-    };
+        var next = move.Kind switch
+        {
+            MoveKind.Walk => Walk(state, move.Target),
+            MoveKind.Turn => Turn(state, move.Target, move.Axis, move.Held && flippedByHolds[move.Target]),
+            MoveKind.Change => Change(state, move.Target),
+            MoveKind.Await => patrols.Await(state, move),
+            _ => null,
+        };
+        // Whoever stands still must stand where no patrolling blocker can come.
+        return next != null && patrols.Clear(next) ? next : null;
+    }
 
     // The face the gesture presses must be in view; the cube's centre stands in for the face's own point.
+    bool GestureInView(BoardState state, int cube, int axis) => GestureInView(state, cube, gestureFaces[cube][axis]);
+
     bool GestureInView(BoardState state, int cube, Vector3? face) =>
         face is { } normal && InView(state, turners[cube].Transform.Position + Cube_Rot_Control.FaceOffset * normal);
 
     BoardState? Change(BoardState state, int character)
     {
         if (character == state.Active || state.Tiles[character] < 0) return null;
-        return state.With(active: character);
+        return state.With(active: character).WithPatrols(patrols.AfterChange(state));
     }
 
     BoardState? Turn(BoardState state, int cube, int axis, bool held)
@@ -447,11 +665,12 @@ public sealed class PuzzleBoard
         // A bridge held down under a character depends on more than the cubes' poses; the solver does
         // not turn anything while someone stands on a bridge.
         foreach (int t in state.Tiles)
-            if (t >= 0 && bridgeTiles.Contains(t)) return null;
+            if (t >= 0 && onBridge[t]) return null;
         // A cube with a character on it refuses to turn.
         foreach (int t in state.Tiles)
             if (t >= 0 && tiles[t].Cube == cube) return null;
-        var orientations = (byte[])state.Orientations.Clone();
+        // Copied through a span: Array.Clone costs several times as much on arrays this small, a search's hottest line.
+        var orientations = state.Orientations.AsSpan().ToArray();
         orientations[cube] = (byte)CubeOrientations.After(orientations[cube], axis);
         int bits = state.Switches;
         if (held)
@@ -466,10 +685,21 @@ public sealed class PuzzleBoard
             }
         }
         // A group's cubes are not moved from under a character: the solver leaves such a turn out.
-        foreach (var group in Flipped(state.Orientations, orientations))
-            foreach (int t in state.Tiles)
-                if (t >= 0 && group.Carries(tiles[t].Tile)) return null;
-        return state.With(orientations: orientations, switches: bits);
+        int flipped = groups.Count == 0 ? 0 : GroupsOn(state.Orientations) ^ GroupsOn(orientations);
+        for (int g = 0; flipped != 0 && g < groups.Count; g++)
+            if ((flipped & (1 << g)) != 0 && CarriesAnyone(groups[g], state)) return null;
+        var turned = state.With(orientations: orientations, switches: bits);
+        if (patrols.Count == 0) return turned;
+        var flippedGroups = Enumerable.Range(0, groups.Count).Where(g => (flipped & (1 << g)) != 0).Select(g => groups[g]).ToList();
+        var beliefs = patrols.Turned(state, turned, cube, flippedGroups);
+        return beliefs == null ? null : turned.WithPatrols(beliefs);
+    }
+
+    bool CarriesAnyone(FaceGroup group, BoardState state)
+    {
+        foreach (int t in state.Tiles)
+            if (t >= 0 && group.Carries(tiles[t].Tile)) return true;
+        return false;
     }
 
     /// <summary>
@@ -487,22 +717,26 @@ public sealed class PuzzleBoard
     {
         int walker = state.Active;
         if (walker < 0 || state.Tiles[walker] < 0) return null;
-        var walk = Array.Find(WalksFrom(state, state.Tiles[walker]), w => w.Target == target);
-        if (walk.Route == null || RunsIntoAnother(state, walk.Route, walker) || PassesBlocker(walk.Route)) return null;
+        int from = state.Tiles[walker];
+        var table = TableFrom(state, from);
+        if (!table.Reaches(target)) return null;
+        var walk = NeedsRoute(state, table, target) ? WalkTo(RoutesOf(state, table, from), target) : new BoardWalk(target, straightOnto[target], []);
+        var route = walk.Route;
+        if (route == null || RunsIntoAnother(state, route, walker) || PassesBlocker(route)) return null;
         // Leaving a plate whose brokers turn cubes, the walk stops as they start, on the first tile off it.
-        if (switchOnTile.TryGetValue(state.Tiles[walker], out var left) && left.IsPlate && StopsWalks(left)) walk = walk with { Route = walk.Route[..1] };
-        var at = (int[])state.Tiles.Clone();
+        if (tiles[from].Switch is { IsPlate: true } left && StopsWalks(left)) walk = new BoardWalk(walk.Target, route = route[..1], walk.Leaves[..1]);
+        if (patrols.Count > 0 && !patrols.WalkClear(state, walk)) return null;
+        var at = state.Tiles.AsSpan().ToArray();
         int active = state.Active;
         int spent = state.SpentSaves;
         int bits = state.Switches;
         int walked = 0;
-        for (int step = 0; step < walk.Route.Length; step++)
+        foreach (int tile in route)
         {
-            int tile = walk.Route[step];
             at[walker] = tile;
-            walked = step + 1;
+            walked++;
             var here = tiles[tile];
-            if (switchOnTile.TryGetValue(tile, out var sw))
+            if (here.Switch is { } sw)
             {
                 // A plate stops whoever steps on it; a one-time switch is passed over by a walk going on while
                 // its brokers start.
@@ -527,7 +761,8 @@ public sealed class PuzzleBoard
                 break;
             }
         }
-        return SwitchesAfterWalk(state, new BoardState(state.Orientations, at, active, spent, bits), walker, walk.Route[..walked]);
+        var after = new BoardState(state.Orientations, at, active, spent, bits, patrols.Count > 0 ? patrols.AfterWalk(state) : null);
+        return SwitchesAfterWalk(state, after, walker, route[..walked]);
     }
 
     /// <summary>
@@ -565,6 +800,13 @@ public sealed class PuzzleBoard
     bool StillLeads(BoardState settled, int[] rest) =>
         rest.Length < 2 || Array.Exists(WalksFrom(settled, rest[0]), w => w.Target == rest[^1]);
 
+    static BoardWalk WalkTo(BoardWalk[] walks, int target)
+    {
+        foreach (var walk in walks)
+            if (walk.Target == target) return walk;
+        return default;
+    }
+
     // The game refuses a whole route that passes a blocker's tile, before the character takes a step.
     bool PassesBlocker(int[] route) => Array.Exists(route, t => tiles[t].Blocked);
 
@@ -588,34 +830,51 @@ public sealed class PuzzleBoard
     public IEnumerable<PuzzleMove> Moves(BoardState state)
     {
         if (state.Active >= 0 && state.Tiles[state.Active] >= 0)
-            foreach (var walk in WalksFrom(state, state.Tiles[state.Active]))
-                if (zones.Count == 0 || InView(state, tiles[walk.Target].Tile.Position)) yield return new PuzzleMove(MoveKind.Walk, walk.Target);
+        {
+            var table = TableFrom(state, state.Tiles[state.Active]);
+            for (int i = 0; i < table.Targets.Length; i++)
+                if (zones.Count == 0 || InView(state, table.Positions[i])) yield return new PuzzleMove(MoveKind.Walk, table.Targets[i]);
+        }
         for (int cube = 0; cube < turners.Count; cube++)
-            foreach (var (axis, held) in TurnAxes(state, cube)) yield return new PuzzleMove(MoveKind.Turn, cube, axis, held);
+        {
+            if (flippedByHolds[cube] && turners[cube].eRot == eRotationAllowedEnum.All)
+            {
+                // A hold and a swipe about one axis are two moves on a cube whose held turns flip a switch.
+                for (int axis = 0; axis < CubeOrientations.Axes.Length; axis++)
+                {
+                    if (holdFaces[cube][axis] is { } held && (zones.Count == 0 || GestureInView(state, cube, held))) yield return new PuzzleMove(MoveKind.Turn, cube, axis, true);
+                    if (swipeFaces[cube][axis] is { } swiped && (zones.Count == 0 || GestureInView(state, cube, swiped))) yield return new PuzzleMove(MoveKind.Turn, cube, axis);
+                }
+                continue;
+            }
+            foreach (int axis in TurnAxes(state, cube)) yield return new PuzzleMove(MoveKind.Turn, cube, axis, flippedByHolds[cube]);
+        }
         for (int c = 0; c < characters.Count; c++)
             if (c != state.Active && state.Tiles[c] >= 0) yield return new PuzzleMove(MoveKind.Change, c);
+        foreach (var wait in patrols.Awaits(state)) yield return wait;
     }
 
     /// <summary>
     /// A freely turning cube takes a quarter turn about each world axis a gesture on an open face gives (a
     /// hold turns it about the pressed face, a swipe spins it either way about the others); a spinning cube
-    /// only about its spin axis. On a cube whose held turns flip a switch, a hold and a swipe about one axis
-    /// are two moves.
+    /// only about its spin axis.
     /// </summary>
-    IEnumerable<(int Axis, bool Held)> TurnAxes(BoardState state, int cube)
+    int[] TurnAxes(BoardState state, int cube)
     {
         var control = turners[cube];
-        bool flips = flippedByHolds[cube];
         if (control.eRot == eRotationAllowedEnum.All)
-        {
-            if (!flips)
-                return (zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, gestureFaces[cube][a]))).Select(a => (a, false));
-            return Enumerable.Range(0, CubeOrientations.Axes.Length).SelectMany(a => new[] { (a, true), (a, false) })
-                .Where(g => (g.Item2 ? holdFaces : swipeFaces)[cube][g.a] is { } face && (zones.Count == 0 || GestureInView(state, cube, face)));
-        }
+            return zones.Count == 0 ? gestureAxes[cube] : gestureAxes[cube].Where(a => GestureInView(state, cube, a)).ToArray();
+        var key = SpinKey(state, cube);
+        if (!spinAxes.TryGetValue(key, out int axis)) spinAxes[key] = axis = SpinAxis(state, control);
+        return axis < 0 ? [] : SingleAxes[axis];
+    }
+
+    (int, int, int) SpinKey(BoardState state, int cube) => (cube, state.Orientations[cube], GroupsOn(state.Orientations) | SwitchesOn(state) << groups.Count);
+
+    int SpinAxis(BoardState state, Cube_Rot_Control control)
+    {
         Pose(state);
         control.SetSpinAxis();
-        int axis = CubeOrientations.AxisIndex(control.vSpinAxis);
-        return control.vSpinAxis == Vector3.Zero || axis < 0 ? [] : [(axis, flips)];
+        return control.vSpinAxis == Vector3.Zero ? -1 : CubeOrientations.AxisIndex(control.vSpinAxis);
     }
 }

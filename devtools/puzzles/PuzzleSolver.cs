@@ -1,53 +1,58 @@
+using System.Runtime.InteropServices;
+
 namespace Devtools.Puzzles;
 
 /// <summary>
 /// Breadth-first search over a puzzle's board states, every player move counting one: the first
-/// solution it meets is a shortest one. States are met by their key, so two ways to the same board
-/// are searched once.
+/// solution it meets is a shortest one. States are met by their packed key, so two ways to the same
+/// board are searched once; the store of keys is the queue too, and a state is stood up again from its
+/// key only when its turn comes.
 /// </summary>
 public static class PuzzleSolver
 {
-    /// <summary>Far more than any puzzle needs; a search that reaches it reports itself cut.</summary>
-    public const int StateLimit = 2_000_000;
+    /// <summary>Well above the largest search of the catalogue (under five million states); a search that reaches it reports itself cut.</summary>
+    public const int StateLimit = 8_000_000;
+
+    // States are expanded in the order met, a batch at a time: the board reads what a batch needs of the
+    // scene pose by pose first (see PuzzleBoard.Prepare), which changes nothing in the order.
+    const int Batch = 1 << 14;
 
     public static SolveResult Solve(string scene, PuzzleBoard board, int stateLimit = StateLimit)
     {
         if (board.Unmodelled.Count > 0) return new SolveResult(scene, null, [], 0, board.Unmodelled, false);
-        var start = board.Start;
-        var cameFrom = new Dictionary<string, (BoardState From, PuzzleMove Move)>(StringComparer.Ordinal) { [start.Key] = (start, default) };
-        var frontier = new Queue<BoardState>();
-        frontier.Enqueue(start);
-        int searched = 0;
-        while (frontier.Count > 0)
+        var keys = board.Keys;
+        var met = new StateStore();
+        met.TryAdd(keys.Pack(board.Start), -1, default);
+        var batch = new List<BoardState>(Batch);
+        var reached = new List<(UInt128 Key, PuzzleMove Move)>();
+        for (int first = 0, end; first < met.Count; first = end)
         {
-            var state = frontier.Dequeue();
-            searched++;
-            if (board.IsGoal(state)) return Found(scene, board, cameFrom, state, searched);
-            if (searched >= stateLimit) return new SolveResult(scene, null, [], searched, [], true);
-            foreach (var move in board.Moves(state))
+            end = Math.Min(met.Count, first + Batch);
+            batch.Clear();
+            for (int at = first; at < end; at++) batch.Add(at == 0 ? board.Start : keys.Unpack(met.KeyAt(at)));
+            board.Prepare(batch);
+            for (int at = first; at < end; at++)
             {
-                var next = board.After(state, move);
-                if (next == null || cameFrom.ContainsKey(next.Key)) continue;
-                cameFrom[next.Key] = (state, move);
-                frontier.Enqueue(next);
+                var state = batch[at - first];
+                int searched = at + 1;
+                if (board.IsGoal(state)) return Found(scene, board, met, at, searched);
+                if (searched >= stateLimit) return new SolveResult(scene, null, [], searched, [], true);
+                reached.Clear();
+                foreach (var move in board.Moves(state))
+                    if (board.After(state, move) is { } next) reached.Add((keys.Pack(next), move));
+                met.AddAll(CollectionsMarshal.AsSpan(reached), at);
             }
         }
-        return new SolveResult(scene, null, [], searched, [], false);
+        return new SolveResult(scene, null, [], met.Count, [], false);
     }
 
-    static SolveResult Found(string scene, PuzzleBoard board, Dictionary<string, (BoardState From, PuzzleMove Move)> cameFrom,
-        BoardState goal, int searched)
+    static SolveResult Found(string scene, PuzzleBoard board, StateStore met, int goal, int searched)
     {
-        var moves = new List<PuzzleMove>();
-        var states = new List<BoardState>();
-        for (var state = goal; state.Key != board.Start.Key; state = cameFrom[state.Key].From)
-        {
-            moves.Add(cameFrom[state.Key].Move);
-            states.Add(cameFrom[state.Key].From);
-        }
-        moves.Reverse();
-        states.Reverse();
-        states.Add(goal);
+        var path = new List<int>();
+        for (int at = goal; at > 0; at = met.ParentOf(at)) path.Add(at);
+        path.Reverse();
+        var moves = path.Select(met.MoveOf).ToList();
+        var states = path.Select(at => met.ParentOf(at)).Append(goal).Select(at => at == 0 ? board.Start : board.Keys.Unpack(met.KeyAt(at))).ToList();
         var steps = moves.Select((m, i) => StepOf(board, states[i], states[i + 1], m)).ToList();
         return new SolveResult(scene, moves, steps, searched, [], false);
     }

@@ -5,7 +5,7 @@ namespace Devtools.Puzzles;
 
 /// <summary>
 /// Plays a scripted solution's steps on the board model: a "blocked" tile must be out of the active
-/// character's reach, every other step must be a move the model allows. Holding the model to the
+/// character's reach, a "refused" turn one the model refuses too, every other step must be a move the model allows. Holding the model to the
 /// scripts the game itself completes is what keeps the two equal.
 /// </summary>
 public static class ScriptReplay
@@ -23,6 +23,12 @@ public static class ScriptReplay
                 if (Reaches(board, state, parts[1])) return (state, moves, $"'{step}': the model can walk there");
                 continue;
             }
+            if (parts[0] == "refused")
+            {
+                if (TurnOf(board, state, parts[1], null) is { } turn && board.After(state, turn) != null) return (state, moves, $"'{step}': the model turns it");
+                state = board.Patrols.AfterTime(state, BlockerPatrols.RefusedSeconds);
+                continue;
+            }
             if (parts[0] is "on" or "off")
             {
                 if (board.SwitchOn(state, parts[1]) != (parts[0] == "on")) return (state, moves, $"'{step}': the model's switch is not {parts[0]}");
@@ -37,9 +43,9 @@ public static class ScriptReplay
         return (state, moves, null);
     }
 
-    static readonly HashSet<string> MoveWords = ["tap", "hold", "swipe", "flip", "icon"];
+    static readonly HashSet<string> MoveWords = ["tap", "hold", "swipe", "flip", "icon", "await"];
 
-    /// <summary>Player moves of a script: its taps, holds, swipes and character picks, not the checks and waits.</summary>
+    /// <summary>Player moves of a script: its taps, holds, swipes, character picks and waits for blockers, not the checks.</summary>
     public static int MoveCount(IEnumerable<string> steps) => steps.Count(s => MoveWords.Contains(s.Split(' ')[0]));
 
     static bool Reaches(PuzzleBoard board, BoardState state, string tilePath)
@@ -65,6 +71,8 @@ public static class ScriptReplay
             case "swipe":
             case "flip":
                 return TurnOf(board, state, parts[1], parts[2]);
+            case "await":
+                return board.Patrols.AwaitOf(state, parts[1], parts[2], parts[3]);
             default:
                 return null;
         }

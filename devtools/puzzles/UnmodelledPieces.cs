@@ -5,7 +5,7 @@ namespace Devtools.Puzzles;
 /// <summary>
 /// Names the game's components in a scene that change the board in ways the solver does not follow.
 /// Every other component of the game is known to it: modelled (cubes, tiles, portals, changers,
-/// beacons, characters, rolling bridges, save points, switches, stationary blockers, camera zones, whose views bound what a tap can reach) or leaving the board as
+/// beacons, characters, rolling bridges, save points, switches, stationary and patrolling blockers, camera zones, whose views bound what a tap can reach) or leaving the board as
 /// it is (cameras, pop-up decorations, coins, the interface). A piece of the game it has never heard of counts as not modelled, so a new mechanic is named
 /// here until the solver learns it.
 /// </summary>
@@ -17,6 +17,8 @@ public static class UnmodelledPieces
         "Cube_Rot_Control", "Node", "Node_Path", "Node_Disabler", "Portal", "Change_Character", "Beacon", "Beacon_Monitor",
         "Player_Nav", "Player_Feet", "Spawn_Point", "Spawn_Point_Manager", "AStar", "Puzzle_Manager", "Island", "Cube_Face",
         "Camera_Zone", "Camera_Zones", "RollingBridge", "RollingBridge_Anim", "Trigger_Puzzle_State", "Blocker_Stationary",
+        // patrolling blockers: the board names them itself when it cannot follow their rounds
+        "Blocker_Standard", "Blocker_Agressive", "Blocker_Reset_Point", "Waypoint", "Waypoint_Group",
         // switches and face switches with their brokers; the board names any it cannot follow itself
         "Switch_Control", "Switch_Active_Face", "Switch_Active_Face_Monitor", "Cab_Controllers", "Cube_Action_Broker",
         // leave the board as it is

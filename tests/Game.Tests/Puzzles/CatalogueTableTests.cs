@@ -22,9 +22,11 @@ public sealed class CatalogueTableTests : GameFixture
     /// </summary>
     static readonly Dictionary<string, string> BeyondTheSolver = new()
     {
-        ["Trio_5-04_P3_D2"] = "three characters each walking anywhere: the search passes two million states",
-        ["Tapestry_5-20_P3_D3"] = "three characters each walking anywhere: the search passes two million states",
         ["Sluice_5-17_P2_D3"] = "after the first character finishes, the game's world up and the covered tiles follow it, which the model does not",
+        ["Scorpion_4-07_P1_D2"] = "waits for a charging blocker over two freely turning cubes: the search passes 250 thousand states and runs for minutes",
+        ["Scarab_4-15_P1_D3"] = "two blockers' waits over two freely turning cubes: the search runs for minutes",
+        ["Sirocco_4-19_P1_D3"] = "a charging blocker's waits over three freely turning cubes and a face-switch group: the search runs for minutes",
+        ["Sunspire_4-21_P2_D3"] = "two blockers' waits, two characters and plates: the search runs past ten minutes",
     };
 
     /// <summary>Puzzles a chapter holds, at least and at most: five story chapters of 21 and a bonus chapter of at least six.</summary>

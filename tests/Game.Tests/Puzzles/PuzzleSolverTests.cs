@@ -53,22 +53,6 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.Equal(5, result.StatesSearched);
     }
 
-    public static TheoryData<string, string> UnmodelledScenes() => new()
-    {
-        { "Sentry_2-07_P1_D1", "Blocker_Standard" },
-    };
-
-    [Theory]
-    [MemberData(nameof(UnmodelledScenes))]
-    public void A_puzzle_with_a_piece_the_solver_cannot_follow_names_it_and_is_not_searched(string scene, string piece)
-    {
-        var result = PuzzleSolver.Solve(scene, Open(scene));
-
-        Assert.Contains(piece, result.Unmodelled);
-        Assert.False(result.Modelled);
-        Assert.Equal(0, result.StatesSearched);
-    }
-
     /// <summary>On a long ridge the far end is in reach once both gaps are turned shut, but not in the start zone's view.</summary>
     [Fact]
     public void Through_camera_zones_a_tap_reaches_only_what_the_active_characters_zone_shows()
@@ -144,6 +128,32 @@ public sealed class PuzzleSolverTests : GameFixture
         Assert.NotNull(found);
         Assert.Contains(steps[^1], found);
         Assert.Contains(fault, found);
+    }
+
+    public static TheoryData<string> ShortcutScenes() => new()
+    {
+        "Crossroads_1-09_P2_D2", // two characters, a character changer and a portal
+        "Twins_1-18_P2_D3", // two characters on one graph
+        "Lookout_2-06_P1_D1", // a save point
+        "Wayfarer_6-11_P1_D3", // a face-switch group and a portal
+        "Ridge_4-02_P1_D2", // camera zones
+        "Chain_5-09_P3_D2", // three characters and a changer
+    };
+
+    /// <summary>Walks made without their route and walks shared between poses lead the search exactly where routing every walk in every pose does.</summary>
+    [Theory]
+    [MemberData(nameof(ShortcutScenes))]
+    public void The_solvers_shortcuts_search_exactly_as_the_plain_model(string scene)
+    {
+        var fast = PuzzleSolver.Solve(scene, Open(scene));
+        Assert.True(Host.LoadScene(scene));
+        Host.StepSeconds(PuzzleLoader.SettleSeconds);
+
+        var plain = PuzzleSolver.Solve(scene, PuzzleBoard.Read(shortcuts: false));
+
+        Assert.True(plain.Solvable);
+        Assert.Equal(plain.StatesSearched, fast.StatesSearched);
+        Assert.Equal(plain.Steps, fast.Steps);
     }
 
     [Fact]
