@@ -72,8 +72,8 @@ public sealed class BoardSwitch
         if (broker.startAction != eLockActionsEnum.None || broker.activateAction != eLockActionsEnum.None
             || broker.deactivateAction != eLockActionsEnum.None) return false;
         // A one-time switch only ever runs its activation; the others must be able to go back.
-        if (!IsOneTime && (broker.differentDeactivateAction || !Undoes(broker.activateRotation, broker.deactivateRotation)
-            || !Undoes(broker.activateGhostAction, broker.deactivateGhostAction))) return false;
+        if (!IsOneTime && (broker.differentDeactivateAction || !BrokerActions.Undoes(broker.activateRotation, broker.deactivateRotation)
+            || !BrokerActions.Undoes(broker.activateGhostAction, broker.deactivateGhostAction))) return false;
         if (broker.activateGhostAction == eGhostActionsEnum.Switch || broker.deactivateGhostAction == eGhostActionsEnum.Switch) return false;
         var offset = broker.moveSequence.Aggregate(Vector3.Zero, (sum, step) => sum + step);
         int quarters = broker.oneEightyRotation ? 2 : 1;
@@ -94,7 +94,7 @@ public sealed class BoardSwitch
                     turns.Add((turner, WorldAxis(control, broker.activateRotation), WorldAxis(control, broker.deactivateRotation), quarters));
                     if (broker.activateGhostAction == eGhostActionsEnum.None) continue;
                 }
-                else to = Turned(control!, broker.activateRotation, broker.oneEightyRotation);
+                else to = BrokerActions.Turned(control!, broker.activateRotation, broker.oneEightyRotation);
             }
             targets.Add(new Target(cube, cube.Transform.Position, cube.Transform.Position + offset, from, to,
                 broker.activateGhostAction, broker.deactivateGhostAction, cube.Layer == CubeGhosting.GhostLayer, turner < 0));
@@ -108,23 +108,6 @@ public sealed class BoardSwitch
         var parent = control.Transform.Parent?.Rotation ?? Quaternion.Identity;
         return CubeOrientations.AxisIndex(Vector3.Transform(local, parent));
     }
-
-    static Quaternion Turned(Cube_Rot_Control control, eRotationTypeEnum rotation, bool oneEighty)
-    {
-        var axis = Cube_Rot_Control.RotationAxisMap[rotation];
-        float angle = (oneEighty ? 2f : 1f) * CubeTurnMath.QuarterTurnDegrees;
-        var parent = control.Transform.Parent?.Rotation ?? Quaternion.Identity;
-        return parent * CubeTurnMath.TurnAfter(control.Transform.LocalRotation, axis, angle);
-    }
-
-    static bool Undoes(eRotationTypeEnum on, eRotationTypeEnum off) =>
-        (on == eRotationTypeEnum.None && off == eRotationTypeEnum.None)
-        || (on != eRotationTypeEnum.None && off != eRotationTypeEnum.None
-            && Cube_Rot_Control.RotationAxisMap.TryGetValue(on, out var a) && Cube_Rot_Control.RotationAxisMap.TryGetValue(off, out var b) && a == -b);
-
-    static bool Undoes(eGhostActionsEnum on, eGhostActionsEnum off) =>
-        (on, off) is (eGhostActionsEnum.None, eGhostActionsEnum.None) or (eGhostActionsEnum.Ghost, eGhostActionsEnum.Unghost)
-            or (eGhostActionsEnum.Unghost, eGhostActionsEnum.Ghost);
 
     /// <summary>The orientations after the switch goes on (or off): each turning cube its brokers turn takes its turn.</summary>
     public byte[] TurnedBy(byte[] orientations, bool on)

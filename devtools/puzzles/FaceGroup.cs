@@ -49,7 +49,7 @@ public sealed class FaceGroup
     bool ReadBroker(Cube_Action_Broker broker, IReadOnlyList<Cube_Rot_Control> turners)
     {
         if (broker.differentDeactivateAction || broker.activateAction != eLockActionsEnum.None || broker.deactivateAction != eLockActionsEnum.None) return false;
-        if (!Undoes(broker.activateRotation, broker.deactivateRotation) || !Undoes(broker.activateGhostAction, broker.deactivateGhostAction)) return false;
+        if (!BrokerActions.Undoes(broker.activateRotation, broker.deactivateRotation) || !BrokerActions.Undoes(broker.activateGhostAction, broker.deactivateGhostAction)) return false;
         if (broker.startGhostAction != eGhostActionsEnum.None) return false;
         var offset = broker.moveSequence.Aggregate(Vector3.Zero, (sum, step) => sum + step);
         foreach (var cube in broker.targetCubeGameObjects)
@@ -60,28 +60,11 @@ public sealed class FaceGroup
             if (broker.activateRotation != eRotationTypeEnum.None && (control == null || turners.Contains(control))) return false;
             var from = cube.Transform.Rotation;
             var to = broker.activateRotation == eRotationTypeEnum.None || control == null ? from
-                : Turned(control, broker.activateRotation, broker.oneEightyRotation);
+                : BrokerActions.Turned(control, broker.activateRotation, broker.oneEightyRotation);
             targets.Add(new Target(cube, cube.Transform.Position, cube.Transform.Position + offset, from, to, broker.activateGhostAction));
         }
         return true;
     }
-
-    static Quaternion Turned(Cube_Rot_Control control, eRotationTypeEnum rotation, bool oneEighty)
-    {
-        var axis = Cube_Rot_Control.RotationAxisMap[rotation];
-        float angle = (oneEighty ? 2f : 1f) * CubeTurnMath.QuarterTurnDegrees;
-        var parent = control.Transform.Parent?.Rotation ?? Quaternion.Identity;
-        return parent * CubeTurnMath.TurnAfter(control.Transform.LocalRotation, axis, angle);
-    }
-
-    static bool Undoes(eRotationTypeEnum on, eRotationTypeEnum off) =>
-        (on == eRotationTypeEnum.None && off == eRotationTypeEnum.None)
-        || (on != eRotationTypeEnum.None && off != eRotationTypeEnum.None
-            && Cube_Rot_Control.RotationAxisMap.TryGetValue(on, out var a) && Cube_Rot_Control.RotationAxisMap.TryGetValue(off, out var b) && a == -b);
-
-    static bool Undoes(eGhostActionsEnum on, eGhostActionsEnum off) =>
-        (on, off) is (eGhostActionsEnum.None, eGhostActionsEnum.None) or (eGhostActionsEnum.Ghost, eGhostActionsEnum.Unghost)
-            or (eGhostActionsEnum.Unghost, eGhostActionsEnum.Ghost);
 
     /// <summary>Whether every face points up with the cubes standing as <paramref name="orientations"/> says.</summary>
     public bool OnIn(byte[] orientations, IReadOnlyList<Quaternion> startRotations)
