@@ -48,7 +48,6 @@ public sealed class BoardSwitch
 
     public bool IsPlate => Kind == eSwitchTypeEnum.Switch_Pressure_Plate;
     public bool IsOneTime => Kind == eSwitchTypeEnum.Switch_One_Time;
-    public bool FlipsWithTurns => Kind is eSwitchTypeEnum.Switch_Spin or eSwitchTypeEnum.Switch_Tap;
 
     public bool OnIn(BoardState state) => IsPlate ? Array.IndexOf(state.Tiles, Tile) >= 0 : (state.Switches & (1 << Bit)) != 0;
 
